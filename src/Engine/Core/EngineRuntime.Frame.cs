@@ -1,0 +1,194 @@
+using System;
+using System.Collections.Generic;
+using Deepcrew.Engine.Diagnostics;
+
+namespace Deepcrew.Engine.Core;
+
+public sealed partial class EngineRuntime
+{
+    private const int MAX_PHYSICS_STEPS_PER_FRAME = 5;
+
+    private bool _hadFocus = true;
+
+    /// <summary>Physics steps taken in the last frame.</summary>
+    public int PhysicsStepsThisFrame { get; private set; }
+
+    /// <summary>
+    /// Runs one frame: input and time, physics steps, before-first-frame calls, pointer
+    /// events, per-frame calls, routines, tweens, animators, after-update calls, drawing,
+    /// end-of-frame routines, then deferred destruction, the settings flush and a pending
+    /// scene change.
+    /// </summary>
+    public void RunFrame()
+    {
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        double frameStart = Platform.ReadSeconds();
+        double measured = double.IsNaN(_lastFrameSeconds) ? 0 : frameStart - _lastFrameSeconds;
+        _lastFrameSeconds = frameStart;
+        Stats?.BeginFrame(Scenes.ActiveSceneName);
+
+        Platform.PollInput(Input);
+        Clock.Advance(measured);
+        bool focused = Platform.HasFocus;
+        if (focused != _hadFocus)
+        {
+            _hadFocus = focused;
+            RaiseFocusChanged(focused);
+        }
+
+        StepPhysics();
+        RunStarts();
+        RunSystems(FramePhase.Pointer);
+        RunUpdates(_updateList, UpdateKind.Update);
+        Routines.ResumeFrame();
+        RunSystems(FramePhase.Tweens);
+        RunSystems(FramePhase.Animation);
+        RunUpdates(_lateUpdateList, UpdateKind.LateUpdate);
+
+        double drawStart = Platform.ReadSeconds();
+        Platform.Draw(this);
+        double drawEnd = Platform.ReadSeconds();
+
+        Routines.ResumeEndOfFrame();
+        ProcessDestroyQueue();
+        CompactLists();
+        RunSystems(FramePhase.EndOfFrame);
+        if (Settings.HasPendingChanges)
+        {
+            Settings.Flush();
+        }
+
+        Scenes.ApplyPendingChange();
+        Clock.FrameCount++;
+        if (Platform.IsCloseRequested)
+        {
+            QuitRequested = true;
+        }
+
+        double frameEnd = Platform.ReadSeconds();
+        Stats?.EndFrame(frameStart, (drawStart - frameStart) + (frameEnd - drawEnd), drawEnd - drawStart, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+    }
+
+    private void StepPhysics()
+    {
+        PhysicsStepsThisFrame = 0;
+        float step = Clock.FixedDeltaTime;
+        if (step <= 0f)
+        {
+            return;
+        }
+
+        _physicsAccumulator += Clock.DeltaTime;
+        while (_physicsAccumulator >= step - 1e-6)
+        {
+            _physicsAccumulator -= step;
+            if (PhysicsStepsThisFrame == MAX_PHYSICS_STEPS_PER_FRAME)
+            {
+                // Too far behind (a long pause or a slow machine): drop the backlog rather than spiral.
+                _physicsAccumulator = 0;
+                break;
+            }
+
+            PhysicsStepsThisFrame++;
+            RunUpdates(_physicsList, UpdateKind.PhysicsStep);
+            RunSystems(FramePhase.PhysicsStep);
+        }
+    }
+
+    private void RunStarts()
+    {
+        if (_startQueue.Count == 0)
+        {
+            return;
+        }
+
+        // Components enabled by a start call begin in the next frame, so work on a copy.
+        _startScratch.Clear();
+        _startScratch.AddRange(_startQueue);
+        _startQueue.Clear();
+        for (int i = 0; i < _startScratch.Count; i++)
+        {
+            Component c = _startScratch[i];
+            c.InStartQueue = false;
+            if (c.IsDestroyed || c.IsStarted)
+            {
+                continue;
+            }
+
+            if (!c.IsEnabledState)
+            {
+                // Disabled before its first frame: it starts after it is enabled again.
+                continue;
+            }
+
+            c.IsStarted = true;
+            try
+            {
+                c.OnStart();
+            }
+            catch (Exception e)
+            {
+                LogCallbackError(e, "start", c);
+            }
+        }
+
+        _startScratch.Clear();
+    }
+
+    private static void RunUpdates(List<Component> list, UpdateKind kind)
+    {
+        // Components created during the loop start next frame; they are not visited now.
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component c = list[i];
+            if (!c.IsStarted || !c.IsEnabledState || c.DestroyMarked)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (kind)
+                {
+                    case UpdateKind.Update:
+                        c.OnUpdate();
+                        break;
+                    case UpdateKind.LateUpdate:
+                        c.OnLateUpdate();
+                        break;
+                    default:
+                        c.OnPhysicsStep();
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                LogCallbackError(e, kind.ToString(), c);
+            }
+        }
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        List<IFrameSystem> systems = _systems[(int)phase];
+        for (int i = 0; i < systems.Count; i++)
+        {
+            try
+            {
+                systems[i].Run(phase);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Engine system " + systems[i].GetType().Name + " failed in " + phase);
+            }
+        }
+    }
+
+    private enum UpdateKind
+    {
+        Update,
+        LateUpdate,
+        PhysicsStep,
+    }
+}

@@ -1,0 +1,206 @@
+using System;
+using System.Collections.Generic;
+using System.Threading;
+using Deepcrew.Engine.Diagnostics;
+using Deepcrew.Engine.Input;
+using Deepcrew.Engine.Platform;
+using Deepcrew.Engine.Routines;
+using Deepcrew.Engine.Scenes;
+using Deepcrew.Engine.Storage;
+using Deepcrew.Engine.Timing;
+
+namespace Deepcrew.Engine.Core;
+
+/// <summary>
+/// One running engine: the scene's objects and components, the frame loop, clocks, input,
+/// routines, scenes and stored settings. There is one current runtime at a time (the static
+/// facades <see cref="Time"/>, <see cref="Input.Input"/> and <see cref="StoredSettings"/>
+/// read it); creating one makes it current, disposing it clears it.
+/// </summary>
+public sealed partial class EngineRuntime : IDisposable
+{
+    private static EngineRuntime? _current;
+
+    private readonly List<SceneObject> _roots = new(256);
+    private readonly List<IFrameSystem>[] _systems;
+    private readonly object?[] _extensions = new object?[32];
+    private double _lastFrameSeconds = double.NaN;
+    private double _physicsAccumulator;
+    private bool _disposed;
+
+    /// <summary>Creates a runtime on <paramref name="platform"/> with <paramref name="settings"/> and makes it current.</summary>
+    public EngineRuntime(IPlatform platform, SettingsStore settings, string? dataDir = null)
+    {
+        Platform = platform;
+        Settings = settings;
+        DataDir = dataDir;
+        Clock = new GameClock();
+        Input = new InputState();
+        Routines = new RoutineScheduler(Clock);
+        Scenes = new SceneRegistry(this);
+        int phases = Enum.GetValues<FramePhase>().Length;
+        _systems = new List<IFrameSystem>[phases];
+        for (int i = 0; i < phases; i++)
+        {
+            _systems[i] = new List<IFrameSystem>();
+        }
+
+        _current = this;
+    }
+
+    /// <summary>The current runtime, or null when none runs.</summary>
+    public static EngineRuntime? Current => _current;
+
+    /// <summary>The machine the runtime draws on and reads input from.</summary>
+    public IPlatform Platform { get; }
+
+    /// <summary>The stored settings (saved key-value store).</summary>
+    public SettingsStore Settings { get; }
+
+    /// <summary>The data folder, or null for an in-memory run.</summary>
+    public string? DataDir { get; }
+
+    /// <summary>Clocks and time scale.</summary>
+    public GameClock Clock { get; }
+
+    /// <summary>This frame's input.</summary>
+    public InputState Input { get; }
+
+    /// <summary>Routines across frames.</summary>
+    public RoutineScheduler Routines { get; }
+
+    /// <summary>Registered scenes and scene changes.</summary>
+    public SceneRegistry Scenes { get; }
+
+    /// <summary>Frame statistics, when recording was switched on.</summary>
+    public FrameStats? Stats { get; set; }
+
+    /// <summary>True once something asked the game to end.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Live root objects in creation order (read only; do not keep).</summary>
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>Raised when the window gains (true) or loses (false) the focus.</summary>
+    public event Action<bool>? OnFocusChanged;
+
+    /// <summary>Raised once when the game ends normally, before settings are flushed.</summary>
+    public event Action? OnQuit;
+
+    internal static EngineRuntime RequireCurrent()
+        => _current ?? throw new InvalidOperationException("No engine runtime is running.");
+
+    /// <summary>Asks the loop to end after this frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Registers an engine system for <paramref name="phase"/>; systems run in registration order.</summary>
+    public void AddSystem(FramePhase phase, IFrameSystem system)
+    {
+        List<IFrameSystem> list = _systems[(int)phase];
+        if (!list.Contains(system))
+        {
+            list.Add(system);
+        }
+    }
+
+    /// <summary>Removes an engine system from <paramref name="phase"/>.</summary>
+    public void RemoveSystem(FramePhase phase, IFrameSystem system) => _systems[(int)phase].Remove(system);
+
+    /// <summary>
+    /// The runtime's single instance of <typeparamref name="T"/>, made on first use (engine
+    /// systems such as the tween runner keep their state here, one per runtime).
+    /// </summary>
+    public T GetExtension<T>() where T : class, new()
+    {
+        int slot = ExtensionSlot<T>.Index;
+        if (slot >= _extensions.Length)
+        {
+            throw new InvalidOperationException("Too many runtime extensions.");
+        }
+
+        if (_extensions[slot] is T existing)
+        {
+            return existing;
+        }
+
+        T created = new();
+        _extensions[slot] = created;
+        return created;
+    }
+
+    /// <summary>The extension of type T if it was made, else null.</summary>
+    public T? FindExtension<T>() where T : class
+    {
+        int slot = ExtensionSlot<T>.Index;
+        return slot < _extensions.Length ? _extensions[slot] as T : null;
+    }
+
+    /// <summary>Loads the first scene at once (before the first frame).</summary>
+    public void Start(string sceneName) => Scenes.LoadNow(sceneName);
+
+    internal void RaiseFocusChanged(bool focused)
+    {
+        try
+        {
+            OnFocusChanged?.Invoke(focused);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Focus handler failed");
+        }
+    }
+
+    /// <summary>Ends the run: raises <see cref="OnQuit"/>, destroys every object, flushes settings and releases the current slot.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        try
+        {
+            OnQuit?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Quit handler failed");
+        }
+
+        try
+        {
+            for (int i = _roots.Count - 1; i >= 0; i--)
+            {
+                SceneObject.Destroy(_roots[i]);
+            }
+
+            ProcessDestroyQueue();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Shutdown failed");
+        }
+
+        Settings.Flush();
+        for (int i = 0; i < _extensions.Length; i++)
+        {
+            (_extensions[i] as IDisposable)?.Dispose();
+        }
+
+        if (_current == this)
+        {
+            _current = null;
+        }
+    }
+
+    private static class ExtensionSlotCounter
+    {
+        public static int Next;
+    }
+
+    private static class ExtensionSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref ExtensionSlotCounter.Next) - 1;
+    }
+}

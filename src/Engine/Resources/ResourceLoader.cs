@@ -1,0 +1,100 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Text.Json;
+using Deepcrew.Engine.Diagnostics;
+
+namespace Deepcrew.Engine.Resources;
+
+/// <summary>
+/// Settings assets by name: <c>content/resources/NAME.json</c> next to the executable,
+/// read with System.Text.Json (fields included, case-insensitive names, comments and
+/// trailing commas allowed) and cached per name and type. A missing file gives null; a
+/// malformed one is logged with its name and the position of the error and gives null.
+/// </summary>
+public static class ResourceLoader
+{
+    private static readonly Dictionary<(string, Type), object?> _cache = new();
+    private static readonly JsonSerializerOptions _options = new()
+    {
+        IncludeFields = true,
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private static string _root = Path.Combine(AppContext.BaseDirectory, "content", "resources");
+
+    /// <summary>The folder assets are read from. Default: content/resources beside the executable.</summary>
+    public static string Root
+    {
+        get => _root;
+        set
+        {
+            _root = value;
+            ClearCache();
+        }
+    }
+
+    /// <summary>The asset <paramref name="name"/> as a T, or null when it is missing or malformed.</summary>
+    public static T? Load<T>(string name) where T : class
+    {
+        lock (_cache)
+        {
+            if (_cache.TryGetValue((name, typeof(T)), out object? cached))
+            {
+                return cached as T;
+            }
+
+            T? loaded = Read<T>(name);
+            _cache[(name, typeof(T))] = loaded;
+            return loaded;
+        }
+    }
+
+    /// <summary>Forgets every cached asset (for tests and tools that rewrite the files).</summary>
+    public static void ClearCache()
+    {
+        lock (_cache)
+        {
+            _cache.Clear();
+        }
+    }
+
+    private static T? Read<T>(string name) where T : class
+    {
+        if (name.Length == 0 || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || name.Contains("..", StringComparison.Ordinal))
+        {
+            Log.Error("Resource name '" + name + "' is not a plain name.");
+            return null;
+        }
+
+        string path = Path.Combine(_root, name + ".json");
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        try
+        {
+            using FileStream stream = File.OpenRead(path);
+            T? value = JsonSerializer.Deserialize<T>(stream, _options);
+            if (value == null)
+            {
+                Log.Error("Resource '" + name + "' is empty (null).");
+            }
+
+            return value;
+        }
+        catch (JsonException e)
+        {
+            Log.Error("Resource '" + name + "' is malformed at line " + ((e.LineNumber ?? 0) + 1) + ", byte " + ((e.BytePositionInLine ?? 0) + 1) + ": " + e.Message);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Error("Resource '" + name + "' cannot be read: " + e.Message);
+            return null;
+        }
+    }
+}
