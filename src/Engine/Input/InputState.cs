@@ -28,6 +28,18 @@ public sealed class InputState
     /// <summary>True in the frame the pointer went up.</summary>
     public bool PointerReleased { get; private set; }
 
+    /// <summary>
+    /// True when the pointer is over an interface element that takes input (set by the
+    /// interface each frame before 3D picking and per-frame calls).
+    /// </summary>
+    public bool PointerOverInterface { get; set; }
+
+    /// <summary>
+    /// The handler object that took the current press (an interface element or a 3D object),
+    /// or null when the press went to nothing. Cleared when a new press begins.
+    /// </summary>
+    public object? PressClaimedBy { get; set; }
+
     /// <summary>True in the frame <paramref name="key"/> went down.</summary>
     public bool IsKeyDown(Key key) => _down[(int)key];
 
@@ -55,6 +67,7 @@ public sealed class InputState
         if (held && !PointerHeld)
         {
             PointerPressed = true;
+            PressClaimedBy = null;
         }
         else if (!held && PointerHeld)
         {
