@@ -3,7 +3,7 @@ using Deepcrew.Engine.Core;
 namespace Deepcrew.Engine.Scenes;
 
 /// <summary>The running engine's scenes (see <see cref="SceneRegistry"/>).</summary>
-public static class Scenes
+public static class SceneLoader
 {
     private static SceneRegistry Registry => EngineRuntime.RequireCurrent().Scenes;
 
