@@ -26,6 +26,7 @@ public sealed partial class EngineRuntime
         double measured = double.IsNaN(_lastFrameSeconds) ? 0 : frameStart - _lastFrameSeconds;
         _lastFrameSeconds = frameStart;
         Stats?.BeginFrame(Scenes.ActiveSceneName);
+        Clock.FrameCount++;
 
         Platform.PollInput(Input);
         Clock.Advance(measured);
@@ -59,7 +60,6 @@ public sealed partial class EngineRuntime
         }
 
         Scenes.ApplyPendingChange();
-        Clock.FrameCount++;
         if (Platform.IsCloseRequested)
         {
             QuitRequested = true;

@@ -25,7 +25,7 @@ public sealed class GameClock
     /// <summary>Real seconds since the start (unscaled).</summary>
     public double RealElapsed { get; private set; }
 
-    /// <summary>Frames completed so far; 0 during the first frame.</summary>
+    /// <summary>Frames begun so far: 0 before the first frame, 1 during it.</summary>
     public int FrameCount { get; internal set; }
 
     /// <summary>Game seconds per physics step. Default 0.02.</summary>

@@ -23,7 +23,7 @@ public static class Time
     /// <summary>Game seconds per physics step (0.02).</summary>
     public static float FixedDeltaTime => Clock.FixedDeltaTime;
 
-    /// <summary>Frames completed so far.</summary>
+    /// <summary>Frames begun so far: 0 before the first frame, 1 during it.</summary>
     public static int FrameCount => Clock.FrameCount;
 
     /// <summary>Real to game time factor; 0 pauses game time.</summary>
