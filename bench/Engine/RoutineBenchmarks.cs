@@ -1,3 +1,4 @@
+using System;
 using System.Collections;
 using BenchmarkDotNet.Attributes;
 using Deepcrew.Engine.Core;
@@ -21,16 +22,13 @@ public class RoutineBenchmarks
         _settings = SettingsStore.OpenInMemory();
         _runtime = new EngineRuntime(new HeadlessPlatform(), _settings);
         _runtime.Clock.FixedFrameTime = 1f / 60f;
-        _runtime.Scenes.Register("Bench", static () =>
-        {
-            Host host = new SceneObject("host").AddComponent<Host>();
-            for (int i = 0; i < ROUTINES; i++)
-            {
-                host.StartRoutine(Forever());
-            }
-        });
+        _runtime.Scenes.Register("Bench", static () => new SceneObject("host").AddComponent<Host>());
         _runtime.Start("Bench");
         _runtime.RunFrame();
+        if (_runtime.Routines.Count != ROUTINES)
+        {
+            throw new InvalidOperationException("Expected " + ROUTINES + " routines, got " + _runtime.Routines.Count);
+        }
     }
 
     [GlobalCleanup]
@@ -58,5 +56,12 @@ public class RoutineBenchmarks
 
     private sealed class Host : Component
     {
+        protected internal override void OnStart()
+        {
+            for (int i = 0; i < ROUTINES; i++)
+            {
+                StartRoutine(Forever());
+            }
+        }
     }
 }
