@@ -1,0 +1,15 @@
+namespace Deepcrew.Engine.Text;
+
+/// <summary>
+/// Measures text in the units it is drawn in (canvas units for interface labels, world
+/// units for 3D labels). Advances scale linearly with the font size. The desktop installs
+/// one that reads the bundled font; headless runs use <see cref="HeadlessTextMeasurer"/>.
+/// </summary>
+public interface ITextMeasurer
+{
+    /// <summary>How far the pen moves after <paramref name="codepoint"/> at <paramref name="fontSize"/>.</summary>
+    float GetAdvance(int codepoint, float fontSize);
+
+    /// <summary>The distance between two lines' tops at <paramref name="fontSize"/>.</summary>
+    float GetLineHeight(float fontSize);
+}
