@@ -1,0 +1,48 @@
+using System;
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
+
+namespace AppCore;
+
+/// <summary>
+/// The engine's JSON format: fields only (public ones and those marked
+/// <see cref="JsonIncludeAttribute"/>), properties left out, compact output.
+/// </summary>
+public sealed class EngineJsonClient : JsonClient
+{
+    /// <summary>The name the settings use for this client.</summary>
+    public const string NAME = "EngineJsonClient";
+
+    private static readonly JsonSerializerOptions _options = new()
+    {
+        IncludeFields = true,
+        WriteIndented = false,
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { KeepFieldsOnly } },
+    };
+
+    /// <inheritdoc/>
+    public override string Serialize(object? value)
+        => value == null ? "null" : JsonSerializer.Serialize(value, value.GetType(), _options);
+
+    /// <inheritdoc/>
+    public override T Deserialize<T>(string json) => JsonSerializer.Deserialize<T>(json, _options)!;
+
+    private static void KeepFieldsOnly(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object)
+        {
+            return;
+        }
+
+        for (int i = info.Properties.Count - 1; i >= 0; i--)
+        {
+            ICustomAttributeProvider? member = info.Properties[i].AttributeProvider;
+            if (member is PropertyInfo property && !Attribute.IsDefined(property, typeof(JsonIncludeAttribute)))
+            {
+                info.Properties.RemoveAt(i);
+            }
+        }
+    }
+}

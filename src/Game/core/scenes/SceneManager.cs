@@ -1,0 +1,148 @@
+using System;
+using System.Collections;
+using Deepcrew.Engine.Core;
+using Deepcrew.Engine.Diagnostics;
+using Deepcrew.Engine.Routines;
+using Deepcrew.Engine.Scenes;
+
+namespace AppCore;
+
+/// <summary>
+/// Changes scenes by <see cref="SceneName"/> and reports the change through events. Created
+/// by the start-up; lives until the process ends.
+/// </summary>
+public sealed class SceneManager : Component, ISceneManager
+{
+    private static SceneManager? _instance;
+
+    private RoutineHandle _asyncLoad;
+    private SceneLoadOperation? _operation;
+    private SceneName _asyncScene;
+
+    /// <summary>The scene manager; throws before the start-up created it.</summary>
+    public static ISceneManager Instance => Singleton.Live(_instance) ?? throw new InvalidOperationException("The scene manager is not created yet.");
+
+    /// <inheritdoc/>
+    public event Action<SceneName>? OnSceneLoadStartedEvent;
+
+    /// <inheritdoc/>
+    public event Action<float>? OnSceneLoadPercentChangedEvent;
+
+    /// <inheritdoc/>
+    public event Action<LoadSceneResult, SceneName>? OnSceneLoadEndedEvent;
+
+    /// <inheritdoc/>
+    public SceneName CurrentScene
+    {
+        get
+        {
+            string active = SceneLoader.ActiveSceneName;
+            return SceneNames.TryParse(active, out SceneName scene)
+                ? scene
+                : throw new InvalidOperationException("The active scene '" + active + "' is no SceneName member.");
+        }
+    }
+
+    /// <inheritdoc/>
+    public void ChangeScene(string sceneName, bool async)
+    {
+        if (!SceneNames.TryParse(sceneName, out SceneName scene))
+        {
+            throw new ArgumentException("'" + sceneName + "' is no SceneName member.", nameof(sceneName));
+        }
+
+        ChangeScene(scene, async);
+    }
+
+    /// <inheritdoc/>
+    public void ChangeScene(SceneName scene, bool async)
+    {
+        if (_asyncLoad.IsRunning)
+        {
+            StopRoutine(_asyncLoad);
+            _asyncLoad = default;
+            _operation = null;
+            RaiseEnded(LoadSceneResult.Interrupted, scene);
+        }
+
+        RaiseStarted(scene);
+        string name = SceneNames.ToText(scene);
+        try
+        {
+            if (async)
+            {
+                _operation = SceneLoader.LoadAsync(name);
+                _asyncScene = scene;
+                _asyncLoad = StartRoutine(WaitForLoad());
+                return;
+            }
+
+            SceneLoader.Load(name);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Scene '" + name + "' failed to load");
+            RaiseEnded(LoadSceneResult.Failed, scene);
+            return;
+        }
+
+        RaiseEnded(LoadSceneResult.Success, scene);
+    }
+
+    protected override void OnCreate() => Singleton.Claim(ref _instance, this);
+
+    protected override void OnDestroy() => Singleton.Release(ref _instance, this);
+
+    private IEnumerator WaitForLoad()
+    {
+        while (true)
+        {
+            SceneLoadOperation operation = _operation!;
+            if (operation.IsDone)
+            {
+                _operation = null;
+                RaiseEnded(LoadSceneResult.Success, _asyncScene);
+                yield break;
+            }
+
+            RaisePercent(operation.Progress);
+            yield return null;
+        }
+    }
+
+    private void RaiseStarted(SceneName scene)
+    {
+        try
+        {
+            OnSceneLoadStartedEvent?.Invoke(scene);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Scene load start handler failed");
+        }
+    }
+
+    private void RaisePercent(float progress)
+    {
+        try
+        {
+            OnSceneLoadPercentChangedEvent?.Invoke(progress);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Scene load progress handler failed");
+        }
+    }
+
+    private void RaiseEnded(LoadSceneResult result, SceneName scene)
+    {
+        try
+        {
+            OnSceneLoadEndedEvent?.Invoke(result, scene);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Scene load end handler failed");
+        }
+    }
+}

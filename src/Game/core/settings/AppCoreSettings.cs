@@ -1,0 +1,55 @@
+using Deepcrew.Engine.Resources;
+
+namespace AppCore;
+
+/// <summary>
+/// The framework's settings asset (resource "AppCoreSettings"): which start-up services run,
+/// which scene comes first, the authored saved keys and which optional managers exist.
+/// Loaded on first use and cached for the process; a missing or malformed resource gives
+/// a settings object with every default.
+/// </summary>
+public sealed class AppCoreSettings
+{
+    /// <summary>The resource name the settings are read from.</summary>
+    public const string RESOURCE_NAME = "AppCoreSettings";
+
+    private static AppCoreSettings? _instance;
+
+    /// <summary>Start-up services.</summary>
+    public InitializationSettings initialization = new();
+
+    /// <summary>The first scene and how it is chosen.</summary>
+    public SceneManagementSettings sceneManagement = new();
+
+    /// <summary>The saved keys and their stores.</summary>
+    public CustomPrefsSettings customPrefs = new();
+
+    /// <summary>Optional managers and the clients handed to managers.</summary>
+    public OptionManagersSettings optionalManagers = new();
+
+    /// <summary>The settings of this run, loaded from the resources on first access.</summary>
+    public static AppCoreSettings Instance => _instance ??= Load();
+
+    /// <summary>Replaces the cached settings (null loads them again on next access); for tests and tools.</summary>
+    internal static void SetInstance(AppCoreSettings? settings) => _instance = settings?.Normalized();
+
+    private static AppCoreSettings Load()
+    {
+        AppCoreSettings? loaded = ResourceLoader.Load<AppCoreSettings>(RESOURCE_NAME);
+        return loaded?.Normalized() ?? new AppCoreSettings();
+    }
+
+    // A hand-written file may leave out or null any group; those read as their defaults.
+    private AppCoreSettings Normalized()
+    {
+        initialization ??= new InitializationSettings();
+        initialization.serviceInitializers ??= new();
+        sceneManagement ??= new SceneManagementSettings();
+        sceneManagement.sceneEnums ??= new();
+        sceneManagement.sceneNames ??= new();
+        customPrefs ??= new CustomPrefsSettings();
+        customPrefs.keys ??= new();
+        optionalManagers ??= new OptionManagersSettings();
+        return this;
+    }
+}

@@ -1,0 +1,95 @@
+using System;
+using Deepcrew.Engine.Core;
+using Deepcrew.Engine.Diagnostics;
+using Deepcrew.Engine.Timing;
+
+namespace AppCore;
+
+/// <summary>Pauses and scales game time on the engine's clock. Created by the start-up.</summary>
+public sealed class TimeManager : Component, ITimeManager
+{
+    private static TimeManager? _instance;
+
+    private bool _isPaused;
+
+    /// <summary>The time manager; throws before the start-up created it.</summary>
+    public static ITimeManager Instance => Singleton.Live(_instance) ?? throw new InvalidOperationException("The time manager is not created yet.");
+
+    /// <inheritdoc/>
+    public event Action<bool>? OnPauseEvent;
+
+    /// <inheritdoc/>
+    public event Action<float>? OnTimescaleChangedEvent;
+
+    /// <inheritdoc/>
+    public float LastTimeScale { get; private set; }
+
+    /// <inheritdoc/>
+    public float Timescale
+    {
+        get => Time.TimeScale;
+        set
+        {
+            if (!_isPaused)
+            {
+                Time.TimeScale = value;
+            }
+
+            LastTimeScale = value;
+            try
+            {
+                OnTimescaleChangedEvent?.Invoke(value);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Time scale handler failed");
+            }
+        }
+    }
+
+    /// <inheritdoc/>
+    public bool IsPaused
+    {
+        get => _isPaused;
+        set
+        {
+            if (_isPaused == value)
+            {
+                return;
+            }
+
+            _isPaused = value;
+            if (value)
+            {
+                LastTimeScale = Time.TimeScale;
+                Time.TimeScale = 0f;
+            }
+            else
+            {
+                Time.TimeScale = LastTimeScale;
+            }
+
+            try
+            {
+                OnPauseEvent?.Invoke(value);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Pause handler failed");
+            }
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        if (!Singleton.Claim(ref _instance, this))
+        {
+            return;
+        }
+
+        LastTimeScale = Time.TimeScale;
+        _isPaused = LastTimeScale == 0f;
+    }
+
+    protected override void OnDestroy() => Singleton.Release(ref _instance, this);
+}
