@@ -4,14 +4,14 @@ namespace Deepcrew.Engine.Audio;
 
 public sealed partial class AudioSource
 {
-    private const int MAX_ONE_SHOTS = 8;
+    private const int MAX_OVERLAYS = 8;
 
-    private OneShotVoice[]? _oneShots;
+    private OverlayVoice[]? _overlays;
 
     /// <summary>Play position of the clip, in clip frames.</summary>
     internal double Position;
 
-    internal int OneShotCount;
+    internal int OverlayCount;
 
     /// <summary>Index in the mixer's list of sources that have something to play, or -1.</summary>
     internal int MixerSlot = -1;
@@ -21,6 +21,9 @@ public sealed partial class AudioSource
 
     /// <summary>The gain the last mixed sample had (NaN before the first), so that gain changes glide instead of clicking.</summary>
     internal float MixGain = float.NaN;
+
+    /// <summary>The volume a fade-out puts back once it stopped the source (kept here so that a fade needs no state object).</summary>
+    internal float VolumeBeforeFade = 1f;
 
     internal bool IsHeld => _paused;
 
@@ -45,9 +48,9 @@ public sealed partial class AudioSource
             }
         }
 
-        for (int i = OneShotCount - 1; i >= 0; i--)
+        for (int i = OverlayCount - 1; i >= 0; i--)
         {
-            ref OneShotVoice voice = ref _oneShots![i];
+            ref OverlayVoice voice = ref _overlays![i];
             AudioClip clip = voice.Clip;
             double step = _pitch * clip.SampleRate / (double)outputRate;
             bool alive = block == null
@@ -55,24 +58,24 @@ public sealed partial class AudioSource
                 : MixKernel.Mix(clip, ref voice.Position, step, loop: false, block, frames, gainFrom * voice.Scale, gainTo * voice.Scale);
             if (!alive)
             {
-                RemoveOneShot(i);
+                RemoveOverlay(i);
             }
         }
 
         return HasVoices;
     }
 
-    private void AddOneShot(AudioClip clip, float scale)
+    private void AddOverlay(AudioClip clip, float scale)
     {
-        _oneShots ??= new OneShotVoice[MAX_ONE_SHOTS];
-        int slot = OneShotCount;
-        if (slot == MAX_ONE_SHOTS)
+        _overlays ??= new OverlayVoice[MAX_OVERLAYS];
+        int slot = OverlayCount;
+        if (slot == MAX_OVERLAYS)
         {
             slot = 0;
             double mostPlayed = -1;
-            for (int i = 0; i < MAX_ONE_SHOTS; i++)
+            for (int i = 0; i < MAX_OVERLAYS; i++)
             {
-                OneShotVoice v = _oneShots[i];
+                OverlayVoice v = _overlays[i];
                 double played = v.Clip.FrameCount == 0 ? 1 : v.Position / v.Clip.FrameCount;
                 if (played > mostPlayed)
                 {
@@ -83,37 +86,37 @@ public sealed partial class AudioSource
         }
         else
         {
-            OneShotCount++;
+            OverlayCount++;
         }
 
-        _oneShots[slot] = new OneShotVoice(clip, scale);
+        _overlays[slot] = new OverlayVoice(clip, scale);
     }
 
-    private void RemoveOneShot(int index)
+    private void RemoveOverlay(int index)
     {
-        int last = OneShotCount - 1;
-        _oneShots![index] = _oneShots[last];
-        _oneShots[last] = default;
-        OneShotCount = last;
+        int last = OverlayCount - 1;
+        _overlays![index] = _overlays[last];
+        _overlays[last] = default;
+        OverlayCount = last;
     }
 
-    private void ClearOneShots()
+    private void ClearOverlays()
     {
-        if (_oneShots != null)
+        if (_overlays != null)
         {
-            Array.Clear(_oneShots, 0, OneShotCount);
+            Array.Clear(_overlays, 0, OverlayCount);
         }
 
-        OneShotCount = 0;
+        OverlayCount = 0;
     }
 
-    private struct OneShotVoice
+    private struct OverlayVoice
     {
         public readonly AudioClip Clip;
         public readonly float Scale;
         public double Position;
 
-        public OneShotVoice(AudioClip clip, float scale)
+        public OverlayVoice(AudioClip clip, float scale)
         {
             Clip = clip;
             Scale = scale;

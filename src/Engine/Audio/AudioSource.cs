@@ -54,7 +54,7 @@ public sealed partial class AudioSource : Component
 
     /// <summary>
     /// The clip that <see cref="Play"/> starts. Default none. Assigning another clip stops
-    /// the clip that plays (one-shots go on).
+    /// the clip that plays (overlays go on).
     /// </summary>
     public AudioClip? Clip
     {
@@ -179,7 +179,7 @@ public sealed partial class AudioSource : Component
         set => _rolloff = value;
     }
 
-    /// <summary>True while the clip or a one-shot plays and the source is not paused.</summary>
+    /// <summary>True while the clip or an overlay plays and the source is not paused.</summary>
     public bool IsPlaying => HasVoices && !_paused;
 
     /// <summary>True while the source is paused (holding its place) by <see cref="Pause"/>.</summary>
@@ -226,30 +226,31 @@ public sealed partial class AudioSource : Component
     }
 
     /// <summary>
-    /// Plays <paramref name="clip"/> once over whatever the source plays, at the source's volume,
-    /// pitch, mute and position scaled by <paramref name="volumeScale"/> (0 to 1, clamped; default 1).
-    /// Up to 8 one-shots overlap on one source; a ninth replaces the one nearest its end.
+    /// Plays <paramref name="clip"/> once on top of whatever the source plays. It follows the
+    /// source's volume (times <paramref name="volumeScale"/>, 0 to 1, clamped; default 1), pitch,
+    /// mute and distance from the listener. Up to 8 overlays overlap on one source; a ninth
+    /// replaces the one nearest its end.
     /// <see cref="Stop"/> ends them, <see cref="Pause"/> holds them. A null clip does nothing;
     /// on a disabled component or inactive object it logs a warning and does nothing.
     /// </summary>
-    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    public void PlayOverlay(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip == null || !CanPlay())
         {
             return;
         }
 
-        AddOneShot(clip, float.IsNaN(volumeScale) ? 0f : Math.Clamp(volumeScale, 0f, 1f));
+        AddOverlay(clip, float.IsNaN(volumeScale) ? 0f : Math.Clamp(volumeScale, 0f, 1f));
         Engage();
     }
 
-    /// <summary>Stops the clip and every one-shot and rewinds to the beginning; clears a pause.</summary>
+    /// <summary>Stops the clip and every overlay and rewinds to the beginning; clears a pause.</summary>
     public void Stop()
     {
         _playing = false;
         _paused = false;
         Position = 0;
-        ClearOneShots();
+        ClearOverlays();
         _mixer?.Untrack(this);
     }
 
@@ -277,7 +278,7 @@ public sealed partial class AudioSource : Component
     /// <inheritdoc/>
     protected internal override void OnDisable() => Stop();
 
-    private bool HasVoices => _playing || OneShotCount > 0;
+    private bool HasVoices => _playing || OverlayCount > 0;
 
     private bool CanPlay()
     {

@@ -223,14 +223,14 @@ public sealed class AudioMixerTests : IDisposable
     }
 
     [Fact]
-    public void OneShots_LayerOverTheClip_AndStopEndsEverything()
+    public void Overlays_LayerOverTheClip_AndStopEndsEverything()
     {
         CapturingAudioOutput output = Capture();
         AudioClip quarter = AudioTestClips.Level(0.25f, 1f);
         AudioSource source = MakeSource(quarter);
         source.Play();
-        source.PlayOneShot(quarter);
-        source.PlayOneShot(quarter, 0.5f);
+        source.PlayOverlay(quarter);
+        source.PlayOverlay(quarter, 0.5f);
         _scene.StepFrames(1);
 
         Assert.Equal(0.625f, output.Left(output.Frames - 1), 4);
@@ -361,7 +361,7 @@ public sealed class AudioMixerTests : IDisposable
 
         sources[0].Mute = true;
         sources[1].Pause();
-        sources[2].PlayOneShot(clip);
+        sources[2].PlayOverlay(clip);
         _scene.StepFrames(60);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
