@@ -136,15 +136,28 @@ public sealed class HorizontalLayoutRow : Component
         Validate();
     }
 
-    /// <summary>Lays the children out if a child, its size, the row's rectangle or a setting changed since the last time.</summary>
+    /// <summary>Lays the children out if a child, its size or order, the row's rectangle or a setting changed.</summary>
     internal void Validate()
+    {
+        if (Transform is RectTransform self && HasChanged())
+        {
+            self.ForceRefresh();
+        }
+    }
+
+    /// <summary>True when a child, its size or order, the row's rectangle or a setting changed since the last layout.</summary>
+    internal bool HasChanged()
     {
         if (!IsActiveAndEnabled || Transform is not RectTransform self)
         {
-            return;
+            return false;
         }
 
-        bool changed = _settingsSeen != _settingsVersion || self.RectVersionUnchecked != _rectVersionSeen;
+        if (_settingsSeen != _settingsVersion || self.RectVersionUnchecked != _rectVersionSeen)
+        {
+            return true;
+        }
+
         int k = 0;
         List<Transform> children = self.Children;
         for (int i = 0; i < children.Count; i++)
@@ -153,28 +166,28 @@ public sealed class HorizontalLayoutRow : Component
             {
                 if (k >= _laidOut.Count || _laidOut[k] != child || _laidOutVersions[k] != child.SizeVersion)
                 {
-                    changed = true;
+                    return true;
                 }
 
                 k++;
             }
         }
 
-        if (!changed && k == _laidOut.Count)
+        return k != _laidOut.Count;
+    }
+
+    /// <summary>Places the children in the row's current rectangle and remembers what it laid out.</summary>
+    internal void LayOutAndRecord()
+    {
+        if (Transform is not RectTransform self)
         {
             return;
-        }
-
-        if (self.Fitter != null)
-        {
-            // The content's preferred size may have changed: refit before placing children.
-            self.MarkContentChanged();
-            self.Refresh();
         }
 
         LayOut(self);
         _laidOut.Clear();
         _laidOutVersions.Clear();
+        List<Transform> children = self.Children;
         for (int i = 0; i < children.Count; i++)
         {
             if (children[i] is RectTransform child && IsLaidOut(child))
@@ -214,7 +227,7 @@ public sealed class HorizontalLayoutRow : Component
 
     private void LayOut(RectTransform self)
     {
-        Rect rect = self.Rect;
+        Rect rect = self.CurrentRectUnchecked;
         float innerWidth = rect.Width - _paddingLeft - _paddingRight;
         float innerHeight = rect.Height - _paddingTop - _paddingBottom;
         _children.Clear();

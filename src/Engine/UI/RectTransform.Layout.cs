@@ -51,6 +51,9 @@ public sealed partial class RectTransform
     /// <summary>The width as last computed, without bringing the layout up to date.</summary>
     internal float CurrentWidthUnchecked => _rect.Width;
 
+    /// <summary>The rectangle as last computed, without bringing the layout up to date.</summary>
+    internal Rect CurrentRectUnchecked => _rect;
+
     /// <summary>The size as last computed, without bringing the layout up to date.</summary>
     internal Vector2 CurrentSizeUnchecked => _rect.Size;
 
@@ -76,24 +79,32 @@ public sealed partial class RectTransform
         try
         {
             RectTransform? parentRect = parent as RectTransform;
-            if (parentRect != null)
-            {
-                parentRect.Refresh();
-                parentRect.Row?.Validate();
-            }
-
-            bool parentMoved = !ReferenceEquals(parent, _layoutParent)
-                || (parentRect != null && parentRect._rectVersion != _parentRectVersionSeen);
-            if (parentMoved && !ReferenceEquals(parent, _layoutParent))
+            parentRect?.Refresh();
+            bool newParent = !ReferenceEquals(parent, _layoutParent);
+            bool parentMoved = newParent || (parentRect != null && parentRect._rectVersion != _parentRectVersionSeen);
+            if (newParent)
             {
                 // A new parent: its layout row (if any) must take this element in.
                 SizeVersion++;
                 _layoutEpoch++;
+                PropagateSizeChangeUp();
+            }
+
+            HorizontalLayoutRow? row = Row;
+            bool rowChanged = row != null && row.HasChanged();
+            if (rowChanged && Fitter != null)
+            {
+                _dirty = true;
             }
 
             if (_dirty || parentMoved)
             {
                 Recompute(parentRect);
+            }
+
+            if (row != null && (rowChanged || row.HasChanged()))
+            {
+                row.LayOutAndRecord();
             }
 
             _validEpoch = _layoutEpoch;
@@ -102,6 +113,13 @@ public sealed partial class RectTransform
         {
             _refreshing = false;
         }
+    }
+
+    /// <summary>Makes the next <see cref="Refresh"/> look at everything again.</summary>
+    internal void ForceRefresh()
+    {
+        _validEpoch = 0;
+        Refresh();
     }
 
     /// <summary>
@@ -113,6 +131,7 @@ public sealed partial class RectTransform
         _dirty = true;
         SizeVersion++;
         _layoutEpoch++;
+        PropagateSizeChangeUp();
     }
 
     /// <summary>The preferred size of the element's content, in canvas units (text, layout row, sprite or its own size).</summary>
@@ -212,6 +231,7 @@ public sealed partial class RectTransform
     {
         SizeVersion++;
         _layoutEpoch++;
+        PropagateSizeChangeUp();
     }
 
     private void SetInput(ref Vector2 field, Vector2 value, bool sizeChanges)
@@ -228,6 +248,18 @@ public sealed partial class RectTransform
         if (sizeChanges)
         {
             SizeVersion++;
+            PropagateSizeChangeUp();
+        }
+    }
+
+    // A row that fits itself to its content grows with its children, so its own parent
+    // must hear of the change before it lays out.
+    private void PropagateSizeChangeUp()
+    {
+        for (RectTransform? p = Parent as RectTransform; p != null && p.Row != null && p.Fitter != null; p = p.Parent as RectTransform)
+        {
+            p._dirty = true;
+            p.SizeVersion++;
         }
     }
 
