@@ -1,0 +1,48 @@
+using AppCore;
+using Deepcrew.Engine.Core;
+using Deepcrew.Engine.Diagnostics;
+using Deepcrew.Engine.Scenes;
+using Deepcrew.Game.Scenes;
+using Deepcrew.Testing;
+using Xunit;
+
+namespace Deepcrew.Game.Tests.Scenes;
+
+public sealed class GameScenesTests
+{
+    [Fact]
+    public void TheGameStartsInTheStartScene_AndTheShippedSettingsLeadToTheLevel()
+    {
+        AppCoreSettings.SetInstance(null);
+        try
+        {
+            using TestScene scene = new();
+            GameScenes.Register(scene.Runtime);
+            using LogCapture log = Log.Capture();
+
+            scene.Runtime.Start(GameScenes.FIRST_SCENE);
+
+            Assert.Equal("InitScene", SceneLoader.ActiveSceneName);
+            Assert.True(scene.StepUntil(() => SceneLoader.ActiveSceneName == "Level", 20));
+            Assert.True(log.Contains("Scene Level ready"));
+            Assert.NotNull(SceneObject.FindRoot("SceneRoot"));
+            Assert.NotNull(SceneObject.FindRoot("Level"));
+            Assert.NotNull(SceneObject.FindRoot("DataManager"));
+        }
+        finally
+        {
+            AppCoreSettings.SetInstance(null);
+        }
+    }
+
+    [Theory]
+    [InlineData("VillageLevel")]
+    [InlineData("SampleStart")]
+    public void OtherScenesAreRegistered(string name)
+    {
+        using TestScene scene = new();
+        GameScenes.Register(scene.Runtime);
+
+        Assert.True(scene.Runtime.Scenes.IsRegistered(name));
+    }
+}
