@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Deepcrew.Engine.Core;
+using Deepcrew.Engine.UI;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -24,11 +25,11 @@ namespace Deepcrew.Engine.Physics;
 /// moving colliders and controllers only have their trigger overlaps checked.</para>
 /// <para>Pointer picking of 3D objects runs in <see cref="FramePhase.Pointer"/>: press, release,
 /// click and drag calls go to the handler interfaces of the collider's object or its
-/// parents, chosen as the interface chooses them. It registers there the first time a
-/// collider is enabled and moves itself behind every pointer system registered later
-/// (checked at the end of each frame), because it must see the interface's claim on a press
-/// (<see cref="Input.InputState.PressClaimedBy"/>) first: the interface routes the pointer,
-/// then 3D objects get what it left.</para>
+/// parents, chosen as the interface chooses them. It must see the interface's claim on a
+/// press (<see cref="Input.InputState.PressClaimedBy"/>) first, so the first time a collider
+/// is enabled it makes sure the interface's system is registered in that phase, then
+/// registers itself after it: the interface routes the pointer, then 3D objects get what it
+/// left.</para>
 /// </remarks>
 public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
 {
@@ -100,8 +101,6 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
 
     internal float StepSeconds => _runtime.Clock.FixedDeltaTime > 0f ? _runtime.Clock.FixedDeltaTime : 0.02f;
 
-    internal bool IsDisposed => _disposed;
-
     /// <inheritdoc/>
     public void Run(FramePhase phase)
     {
@@ -118,11 +117,6 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         {
             // Exits of colliders destroyed or disabled this frame are reported in the same frame.
             DispatchTriggerEvents();
-            if (_pickerRegistered)
-            {
-                _runtime.RemoveSystem(FramePhase.Pointer, _picker);
-                _runtime.AddSystem(FramePhase.Pointer, _picker);
-            }
         }
     }
 
@@ -170,6 +164,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         if (!_pickerRegistered)
         {
             _pickerRegistered = true;
+            InterfaceSystem.For(_runtime);
             _runtime.AddSystem(FramePhase.Pointer, _picker);
         }
     }

@@ -1,9 +1,9 @@
 using System.Collections.Generic;
 using System.Numerics;
 using Deepcrew.Engine.Core;
-using Deepcrew.Engine.Input;
 using Deepcrew.Engine.Physics;
 using Deepcrew.Engine.Rendering;
+using Deepcrew.Engine.UI;
 using Deepcrew.Testing;
 using Xunit;
 
@@ -89,14 +89,24 @@ public sealed class PointerPickingTests
     }
 
     [Fact]
-    public void PressTakenByTheInterface_IsNotPicked_EvenWhenItsSystemRegisteredLater()
+    public void PressOnAnInterfaceElement_IsNotPicked_EvenWhenTheCanvasCameLater()
     {
         using TestScene scene = new();
         List<string> journal = BuildScene(out _);
         scene.StepFrames(1);
-        ClaimingInterface ui = new(scene.Runtime.Input);
-        scene.Runtime.AddSystem(FramePhase.Pointer, ui);
+        SceneObject canvas = SceneObject.Create<RectTransform>("Canvas");
+        canvas.AddComponent<Canvas>();
+        SceneObject panel = canvas.CreateChild<RectTransform>("Panel");
+        RectTransform rect = (RectTransform)panel.Transform;
+        rect.AnchorMin = new Vector2(0.5f);
+        rect.AnchorMax = new Vector2(0.5f);
+        rect.SizeDelta = new Vector2(200f);
+        panel.AddComponent<Image>();
+
+        // Away from the panel first, so that no earlier frame's interface state hides the order.
+        scene.Platform.Pointer = _corner;
         scene.StepFrames(1);
+        Assert.False(scene.Runtime.Input.PointerOverInterface);
 
         scene.Platform.Pointer = _centre;
         scene.Platform.PointerDown = true;
@@ -105,22 +115,6 @@ public sealed class PointerPickingTests
         scene.StepFrames(1);
 
         Assert.Empty(journal);
-        Assert.Same(ui, scene.Runtime.Input.PressClaimedBy);
-    }
-
-    /// <summary>Stands in for the interface: it takes every press.</summary>
-    private sealed class ClaimingInterface : IFrameSystem
-    {
-        private readonly InputState _input;
-
-        public ClaimingInterface(InputState input) => _input = input;
-
-        public void Run(FramePhase phase)
-        {
-            if (_input.PointerPressed)
-            {
-                _input.PressClaimedBy = this;
-            }
-        }
+        Assert.True(scene.Runtime.Input.PointerOverInterface);
     }
 }

@@ -80,6 +80,24 @@ public sealed class RigidbodyTests
         Assert.Equal(expectedSpeed > 0f, body.Transform.Position.X > distance + 0.1f);
     }
 
+    [Theory]
+    [InlineData(AxisLock.None, true, true)]
+    [InlineData(AxisLock.PositionX, false, true)]
+    [InlineData(AxisLock.PositionY | AxisLock.Rotation, true, false)]
+    public void LockedAxes_KeepTheBodyFromMovingAlongThem(AxisLock locked, bool movesAlongX, bool movesAlongY)
+    {
+        using TestScene scene = new();
+        Rigidbody body = DynamicSphere("Body", Vector3.Zero, gravity: false);
+        body.LockedAxes = locked;
+        body.Velocity = new Vector3(1f, 1f, 0f);
+
+        scene.StepSeconds(0.5f);
+
+        Assert.Equal(movesAlongX, body.Transform.Position.X > 0.3f);
+        Assert.Equal(movesAlongY, body.Transform.Position.Y > 0.3f);
+        Assert.Equal(0f, body.Transform.Position.Z, 3);
+    }
+
     [Fact]
     public void ChildCollider_MovesWithItsRigidbody_AndBecomesStaticWhenTheBodyIsDisabled()
     {

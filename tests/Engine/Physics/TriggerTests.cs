@@ -75,12 +75,14 @@ public sealed class TriggerTests
     }
 
     [Fact]
-    public void DestroyedBody_ExitIsReportedInTheFrameItGoes()
+    public void DestroyedRestingBody_ExitIsReportedInTheFrameItGoes()
     {
         using TestScene scene = new();
         TriggerRecorder zone = StaticBox("Zone", Vector3.Zero, new Vector3(4f, 4f, 4f), trigger: true).AddComponent<TriggerRecorder>();
         Rigidbody ball = DynamicSphere("Ball", Vector3.Zero, gravity: false);
-        scene.StepFrames(2);
+
+        // Asleep, so no physics step notices the destruction before the object is gone.
+        Assert.True(scene.StepUntil(() => ball.IsSleeping, 300));
 
         Component.Destroy(ball.SceneObject);
         scene.StepFrames(1);
