@@ -163,8 +163,6 @@ public sealed class MeshRenderer : Component, ICloneCallback
     /// <inheritdoc/>
     protected internal override void OnDisable() => EngineRuntime.Current?.FindExtension<RenderWorld>()?.RendererList.Remove(this);
 
-    internal Material? GetSlotForDrawing(int index) => _materials[index];
-
     private Material? GetOwnMaterial(int index)
     {
         if (index >= _materials.Length)

@@ -1,0 +1,257 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Deepcrew.Engine.Particles;
+using Deepcrew.Engine.Rendering;
+using Raylib_cs;
+using Camera = Deepcrew.Engine.Rendering.Camera;
+using EngineMaterial = Deepcrew.Engine.Rendering.Material;
+using EngineMesh = Deepcrew.Engine.Rendering.Mesh;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Deepcrew.Desktop.Rendering;
+
+public sealed partial class SceneRenderer
+{
+    private DrawItem[] _transparent = new DrawItem[64];
+    private int _transparentCount;
+
+    private void DrawSurfaces(RenderWorld world, Camera camera, Frustum frustum)
+    {
+        Vector3 eye = camera.Transform.Position;
+        IReadOnlyList<MeshRenderer> renderers = world.Renderers;
+        _transparentCount = 0;
+        for (int r = 0; r < renderers.Count; r++)
+        {
+            MeshRenderer renderer = renderers[r];
+            EngineMesh? mesh = renderer.Mesh;
+            int slots = renderer.MaterialCount;
+            if (mesh == null || slots == 0 || !renderer.Visible || !renderer.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            Matrix4x4 model = renderer.Transform.LocalToWorldMatrix;
+            Bounds bounds = mesh.Bounds.Transform(model);
+            if (!frustum.Intersects(bounds.Center, bounds.Extents.Length()))
+            {
+                Culled++;
+                continue;
+            }
+
+            if (!_resources.TryGetMesh(mesh, out RlMesh native))
+            {
+                continue;
+            }
+
+            for (int s = 0; s < slots; s++)
+            {
+                EngineMaterial? material = renderer.GetSharedMaterial(s);
+                if (material == null || IsInvisible(material))
+                {
+                    continue;
+                }
+
+                if (material.IsTransparent)
+                {
+                    AddTransparent(native, material, model, Vector3.DistanceSquared(eye, bounds.Center), s);
+                }
+                else
+                {
+                    DrawSurface(native, material, model);
+                }
+            }
+        }
+
+        DrawParticles(camera, cubes: true);
+        SortTransparent();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < _transparentCount; i++)
+        {
+            ref DrawItem item = ref _transparent[i];
+            DrawSurface(item.Mesh, item.Material!, item.Model);
+            item.Material = null;
+        }
+
+        DrawParticles(camera, cubes: false);
+        Rlgl.EnableDepthMask();
+        DrawCalls += _cubes!.DrawCalls + _quads!.DrawCalls;
+        _cubes.ResetStats();
+        _quads.ResetStats();
+    }
+
+    private static bool IsInvisible(EngineMaterial material)
+    {
+        if (material.Shader == Shaders.CRACK)
+        {
+            // Undamaged blocks carry an overlay that shows nothing: skip its draw entirely.
+            return material.GetFloat(MaterialProperty.DestroyAmount) <= 0.001f || material.Color.A <= 0.001f;
+        }
+
+        return material.IsTransparent && material.Color.A <= 0.001f;
+    }
+
+    private void DrawSurface(in RlMesh mesh, EngineMaterial material, in Matrix4x4 model)
+    {
+        ShaderProgram program = ProgramFor(material.Shader);
+        Raylib_cs.Texture2D texture;
+        if (program == _crack)
+        {
+            texture = _resources.GetTexture(_crackMask);
+            program.Set(program.DestroyAmount, material.GetFloat(MaterialProperty.DestroyAmount));
+            program.Set(program.DestroyStage, material.GetFloat(MaterialProperty.DestroyStage));
+        }
+        else
+        {
+            texture = _resources.GetTexture(material.MainTexture);
+            if (program == _lit)
+            {
+                Deepcrew.Engine.Rendering.Color rim = material.GetColor(MaterialProperty.RimColor);
+                program.Set(program.RimColor, rim.A > 0f ? new Vector4(rim.R, rim.G, rim.B, rim.A) : _defaultRim);
+                Deepcrew.Engine.Rendering.Color glow = material.GetColor(MaterialProperty.EmissionColor);
+                program.Set(program.Emission, new Vector3(glow.R, glow.G, glow.B) * glow.A);
+            }
+        }
+
+        program.SetSurface(ToRaylib(material.Color), texture);
+        Raylib.DrawMesh(mesh, program.Material, Matrix4x4.Transpose(model));
+        DrawCalls++;
+    }
+
+    private ShaderProgram ProgramFor(string shader)
+    {
+        if (shader == Shaders.LIT)
+        {
+            return _lit!;
+        }
+
+        if (shader == Shaders.CRACK)
+        {
+            return _crack!;
+        }
+
+        if (shader == Shaders.UNLIT)
+        {
+            return _unlit!;
+        }
+
+        return shader == Shaders.SKY ? _sky! : _lit!;
+    }
+
+    private void AddTransparent(in RlMesh mesh, EngineMaterial material, in Matrix4x4 model, float distanceSquared, int slot)
+    {
+        if (_transparentCount == _transparent.Length)
+        {
+            Array.Resize(ref _transparent, _transparent.Length * 2);
+        }
+
+        ref DrawItem item = ref _transparent[_transparentCount++];
+        item.Mesh = mesh;
+        item.Material = material;
+        item.Model = model;
+        item.Queue = material.RenderQueue;
+        item.DistanceSquared = distanceSquared;
+        item.Slot = slot;
+    }
+
+    private void SortTransparent()
+    {
+        // Insertion sort: few items, nearly sorted from frame to frame, and no comparer delegate.
+        for (int i = 1; i < _transparentCount; i++)
+        {
+            DrawItem item = _transparent[i];
+            int j = i - 1;
+            while (j >= 0 && DrawsAfter(_transparent[j], item))
+            {
+                _transparent[j + 1] = _transparent[j];
+                j--;
+            }
+
+            _transparent[j + 1] = item;
+        }
+    }
+
+    private static bool DrawsAfter(in DrawItem a, in DrawItem b)
+    {
+        if (a.Queue != b.Queue)
+        {
+            return a.Queue > b.Queue;
+        }
+
+        // Far first; layers of one renderer keep their slot order at equal distance.
+        if (a.DistanceSquared != b.DistanceSquared)
+        {
+            return a.DistanceSquared < b.DistanceSquared;
+        }
+
+        return a.Slot > b.Slot;
+    }
+
+    private void DrawParticles(Camera camera, bool cubes)
+    {
+        ParticleWorld? particles = Deepcrew.Engine.Core.EngineRuntime.Current?.FindExtension<ParticleWorld>();
+        if (particles == null)
+        {
+            return;
+        }
+
+        ParticleBatch batch = cubes ? _cubes! : _quads!;
+        ShaderProgram program = cubes ? _lit! : _unlit!;
+        if (cubes)
+        {
+            program.Set(program.RimColor, _defaultRim);
+            program.Set(program.Emission, Vector3.Zero);
+        }
+
+        Quaternion view = camera.Transform.Rotation;
+        Vector3 right = Vector3.Transform(Vector3.UnitX, view);
+        Vector3 up = Vector3.Transform(Vector3.UnitY, view);
+        Vector3 facing = -Vector3.Transform(-Vector3.UnitZ, view);
+        IReadOnlyList<ParticleEmitter> emitters = particles.Emitters;
+        for (int e = 0; e < emitters.Count; e++)
+        {
+            ParticleEmitter emitter = emitters[e];
+            if (emitter.ParticleCount == 0 || (emitter.Shape == ParticleShape.Cube) != cubes)
+            {
+                continue;
+            }
+
+            bool local = !emitter.WorldSpace;
+            Matrix4x4 toWorld = local ? emitter.Transform.LocalToWorldMatrix : Matrix4x4.Identity;
+            Quaternion turn = local ? emitter.Transform.Rotation : Quaternion.Identity;
+            ReadOnlySpan<Particle> live = emitter.Particles;
+            for (int i = 0; i < live.Length; i++)
+            {
+                ref readonly Particle p = ref live[i];
+                Vector3 position = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+                float size = emitter.GetSize(p);
+                Color32 color = ParticleEmitter.GetColor(p);
+                if (color.A == 0 || size <= 0f)
+                {
+                    continue;
+                }
+
+                if (cubes)
+                {
+                    batch.AddCube(position, local ? turn * p.Rotation : p.Rotation, size, color, program);
+                }
+                else
+                {
+                    batch.AddQuad(position, right, up, facing, size, color, program);
+                }
+            }
+        }
+
+        batch.Flush(program);
+    }
+
+    private struct DrawItem
+    {
+        public RlMesh Mesh;
+        public EngineMaterial? Material;
+        public Matrix4x4 Model;
+        public int Queue;
+        public float DistanceSquared;
+        public int Slot;
+    }
+}

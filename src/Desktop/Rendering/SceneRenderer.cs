@@ -1,0 +1,166 @@
+using System;
+using System.Numerics;
+using Deepcrew.Desktop.Window;
+using Deepcrew.Engine.Core;
+using Deepcrew.Engine.Rendering;
+using Raylib_cs;
+using Camera = Deepcrew.Engine.Rendering.Camera;
+using EngineColor = Deepcrew.Engine.Rendering.Color;
+using EngineTexture = Deepcrew.Engine.Rendering.Texture2D;
+
+namespace Deepcrew.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D scene from the main camera: the sky gradient or a solid clear colour, the
+/// opaque surfaces, lit particle cubes, the transparent surfaces (crack overlays among them)
+/// sorted back to front, then camera-facing particle quads. Meshes and textures are uploaded
+/// once per version through <see cref="RenderResources.Shared"/>, shaders are compiled on the
+/// first frame, and a frame allocates nothing. Without an enabled camera it only clears.
+/// </summary>
+public sealed partial class SceneRenderer : IDrawPass, IDisposable
+{
+    private static readonly Vector3 _defaultLightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, -0.55f));
+    private static readonly Vector4 _defaultRim = new(1f, 1f, 1f, 0.16f);
+    private static readonly Camera3D _placeholderCamera = new(new Vector3(0f, 0f, 1f), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
+
+    private readonly RenderResources _resources = RenderResources.Shared;
+    private ShaderProgram? _lit;
+    private ShaderProgram? _unlit;
+    private ShaderProgram? _crack;
+    private ShaderProgram? _sky;
+    private EngineTexture? _crackMask;
+    private ParticleBatch? _cubes;
+    private ParticleBatch? _quads;
+    private bool _disposed;
+
+    /// <summary>Draw calls of the last frame (surfaces and particle batches).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Surfaces skipped by the last frame's view test.</summary>
+    public int Culled { get; private set; }
+
+    /// <inheritdoc/>
+    public void Draw(EngineRuntime runtime, int width, int height)
+    {
+        if (_disposed || width <= 0 || height <= 0)
+        {
+            return;
+        }
+
+        EnsureLoaded();
+        _resources.BeginFrame();
+        DrawCalls = 0;
+        Culled = 0;
+        RenderWorld? world = runtime.FindExtension<RenderWorld>();
+        Camera? camera = world?.MainCamera;
+        if (world == null || camera == null)
+        {
+            return;
+        }
+
+        if (camera.ClearMode == CameraClearMode.Sky)
+        {
+            SkyBackground.Draw(camera, world.Settings, width, height);
+        }
+        else
+        {
+            Raylib.ClearBackground(ToRaylib(camera.BackgroundColor));
+        }
+
+        Matrix4x4 view = camera.WorldToCameraMatrix;
+        Matrix4x4 projection = GlMatrices.Projection(camera, camera.Aspect);
+        Begin3D(view, projection);
+        try
+        {
+            SetFrameUniforms(world, camera);
+            Frustum frustum = Frustum.FromViewProjection(view * projection);
+            DrawSurfaces(world, camera, frustum);
+        }
+        finally
+        {
+            End3D();
+        }
+    }
+
+    /// <summary>Releases the shaders and particle buffers (the window does it when it closes).</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _lit?.Dispose();
+        _unlit?.Dispose();
+        _crack?.Dispose();
+        _sky?.Dispose();
+        _cubes?.Dispose();
+        _quads?.Dispose();
+    }
+
+    internal static Raylib_cs.Color ToRaylib(Color32 c) => new(c.R, c.G, c.B, c.A);
+
+    internal static Raylib_cs.Color ToRaylib(EngineColor c) => ToRaylib((Color32)c);
+
+    private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    {
+        // The library's own 3D mode flushes the 2D layers, saves the 2D projection and brings
+        // it back at the end (with the window's pixel scale); its matrices are then replaced by
+        // the engine camera's, which has its own near and far planes.
+        Raylib.BeginMode3D(_placeholderCamera);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void End3D()
+    {
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+    }
+
+    private void EnsureLoaded()
+    {
+        if (_lit != null)
+        {
+            return;
+        }
+
+        _lit = new ShaderProgram("lit", ShaderSources.LIT_VERTEX, ShaderSources.LIT_FRAGMENT);
+        _unlit = new ShaderProgram("unlit", ShaderSources.LIT_VERTEX, ShaderSources.UNLIT_FRAGMENT);
+        _crack = new ShaderProgram("crack", ShaderSources.CRACK_VERTEX, ShaderSources.CRACK_FRAGMENT);
+        _sky = new ShaderProgram("sky", ShaderSources.LIT_VERTEX, ShaderSources.SKY_FRAGMENT);
+        _crackMask = CrackMask.Create();
+        _cubes = new ParticleBatch(cubes: true);
+        _quads = new ParticleBatch(cubes: false);
+    }
+
+    private void SetFrameUniforms(RenderWorld world, Camera camera)
+    {
+        Light? light = world.MainLight;
+        Vector3 direction = light != null ? light.Direction : _defaultLightDirection;
+        EngineColor lightColor = light != null ? light.Color * light.Intensity : new EngineColor(1f, 0.97f, 0.92f);
+        EngineColor ambient = light != null ? light.AmbientColor : world.Settings.AmbientColor;
+        Vector3 eye = camera.Transform.Position;
+        Vector3 lightRgb = new(lightColor.R, lightColor.G, lightColor.B);
+        Vector3 ambientRgb = new(ambient.R, ambient.G, ambient.B);
+        ShaderProgram lit = _lit!;
+        lit.Set(lit.LightDir, direction);
+        lit.Set(lit.LightColor, lightRgb);
+        lit.Set(lit.Ambient, ambientRgb);
+        lit.Set(lit.ViewPos, eye);
+        ShaderProgram sky = _sky!;
+        sky.Set(sky.ViewPos, eye);
+        sky.Set(sky.SkyTop, Rgb(world.Settings.SkyTop));
+        sky.Set(sky.SkyHorizon, Rgb(world.Settings.SkyHorizon));
+        sky.Set(sky.SkyBottom, Rgb(world.Settings.SkyBottom));
+    }
+
+    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+}

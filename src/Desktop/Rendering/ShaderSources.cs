@@ -1,0 +1,155 @@
+namespace Deepcrew.Desktop.Rendering;
+
+/// <summary>
+/// GLSL of the scene's shaders. Attribute and uniform names follow the window library's
+/// defaults (vertexPosition, mvp, matModel, colDiffuse, texture0...), so its mesh drawing
+/// binds them without lookups.
+/// </summary>
+internal static class ShaderSources
+{
+    public const string LIT_VERTEX = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Wrapped (half) Lambert keeps the shadow side readable; a soft highlight and rim give
+    // the chunky toy-like look without any extra passes.
+    public const string LIT_FRAGMENT = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec4 rimColor;
+        uniform vec3 emission;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 n = normalize(fragNormal);
+            vec3 l = -lightDir;
+            float ndl = dot(n, l);
+            float wrapped = clamp(ndl * 0.5 + 0.5, 0.0, 1.0);
+            vec3 v = normalize(viewPos - fragPosition);
+            vec3 h = normalize(l + v);
+            float spec = pow(max(dot(n, h), 0.0), 32.0) * 0.22 * step(0.0, ndl);
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * rimColor.a;
+            vec3 lit = base.rgb * (ambient + lightColor * (wrapped * wrapped)) + lightColor * spec + rimColor.rgb * rim + emission;
+            finalColor = vec4(lit, base.a);
+        }
+        """;
+
+    public const string UNLIT_FRAGMENT = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        }
+        """;
+
+    // The overlay sits exactly on the surface it cracks; a tiny pull towards the eye keeps it
+    // in front without depth fighting.
+    public const string CRACK_VERTEX = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = vertexNormal;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position.z -= 0.0004 * gl_Position.w;
+        }
+        """;
+
+    // The mask stores, per texel, when the crack there appears (red, 0..1) and how much of
+    // the texel it covers (green). The stage turns and mirrors the pattern so that blocks differ.
+    public const string CRACK_FRAGMENT = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform float destroyAmount;
+        uniform float destroyStage;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            float s = mod(max(destroyStage, 0.0), 8.0);
+            if (s >= 4.0) { uv.x = 1.0 - uv.x; }
+            float r = mod(s, 4.0);
+            if (r >= 3.0) { uv = vec2(uv.y, 1.0 - uv.x); }
+            else if (r >= 2.0) { uv = vec2(1.0) - uv; }
+            else if (r >= 1.0) { uv = vec2(1.0 - uv.y, uv.x); }
+            vec4 mask = texture(texture0, uv);
+            float reveal = clamp((destroyAmount - mask.r) * 25.0 + 1.0, 0.0, 1.0);
+            float a = mask.g * reveal * colDiffuse.a * fragColor.a;
+            if (a < 0.02) { discard; }
+            finalColor = vec4(colDiffuse.rgb * fragColor.rgb, a);
+        }
+        """;
+
+    public const string SKY_FRAGMENT = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyBottom;
+        out vec4 finalColor;
+        void main()
+        {
+            float e = normalize(fragPosition - viewPos).y;
+            vec3 c = e >= 0.0 ? mix(skyHorizon, skyTop, pow(e, 0.6)) : mix(skyHorizon, skyBottom, pow(-e, 0.6));
+            finalColor = vec4(c, 1.0) * colDiffuse;
+        }
+        """;
+}

@@ -1,0 +1,229 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using Deepcrew.Engine.Core;
+using Deepcrew.Engine.Diagnostics;
+using Deepcrew.Engine.Input;
+using Deepcrew.Engine.Platform;
+using Raylib_cs;
+
+namespace Deepcrew.Desktop.Window;
+
+/// <summary>
+/// The desktop window: a resizable native window with an OpenGL context, the mouse and
+/// keyboard, and a list of draw passes that paint each frame in order (the 3D scene, then
+/// the interface). Frames are not synchronised to the display and not capped, unless the
+/// runtime clock's <see cref="Engine.Timing.GameClock.TargetFrameRate"/> is above zero,
+/// in which case the window waits to keep that rate. Escape does not close the window;
+/// only the window's close button (or the system) does, through <see cref="IsCloseRequested"/>.
+/// </summary>
+/// <remarks>
+/// Multisampling (4x) smooths the edges of the blocks. It is switched on where a graphics
+/// card is likely and off where OpenGL is likely rendered in software (there it about halves
+/// the frame rate: measured 110 to 140 against 200 to 290 frames per second for the sample
+/// scene at 540 x 960 under a virtual display); see <see cref="ShouldMultisample"/>.
+/// Everything runs on the thread that made the window.
+/// </remarks>
+public sealed partial class RaylibPlatform : IPlatform
+{
+    /// <summary>Default window width in pixels (portrait).</summary>
+    public const int DEFAULT_WIDTH = 540;
+
+    /// <summary>Default window height in pixels (portrait).</summary>
+    public const int DEFAULT_HEIGHT = 960;
+
+    private readonly List<IDrawPass> _passes = new();
+    private readonly KeyboardKey[] _keys = new KeyboardKey[(int)Key.Count];
+    private EngineRuntime? _lastDrawn;
+    private int _appliedFrameRate;
+    private bool _disposed;
+
+    /// <summary>
+    /// Opens the window, <paramref name="width"/> x <paramref name="height"/> pixels (each at
+    /// least 64; defaults 540 x 960), titled <paramref name="title"/>, with 4x multisampling
+    /// when <paramref name="multisample"/> says so (null, the default, decides by
+    /// <see cref="ShouldMultisample"/>) and the driver offers it. Throws when no window can be
+    /// opened (no display).
+    /// </summary>
+    public RaylibPlatform(int width = DEFAULT_WIDTH, int height = DEFAULT_HEIGHT, string title = "Deepcrew", bool? multisample = null)
+    {
+        bool msaa = multisample ?? ShouldMultisample();
+        width = Math.Max(64, width);
+        height = Math.Max(64, height);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        }
+
+        Multisampled = msaa;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(64, 64);
+        Raylib.SetTargetFPS(0);
+        for (int i = 1; i < _keys.Length; i++)
+        {
+            _keys[i] = KeyMap.ToWindowKey((Key)i);
+        }
+    }
+
+    /// <inheritdoc/>
+    public bool IsHeadless => false;
+
+    /// <summary>
+    /// Whether to ask for multisampling when the caller does not say: the environment
+    /// variable DEEPCREW_MSAA ("0" or "1") decides if set; otherwise off where OpenGL is
+    /// forced to software (LIBGL_ALWAYS_SOFTWARE, GALLIUM_DRIVER llvmpipe or softpipe) or, on
+    /// Linux, where no graphics device is present (no /dev/dri render node), else on.
+    /// </summary>
+    public static bool ShouldMultisample()
+    {
+        string? forced = Environment.GetEnvironmentVariable("DEEPCREW_MSAA");
+        if (forced == "0" || forced == "1")
+        {
+            return forced == "1";
+        }
+
+        string? software = Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE");
+        if (!string.IsNullOrEmpty(software) && software != "0")
+        {
+            return false;
+        }
+
+        string? driver = Environment.GetEnvironmentVariable("GALLIUM_DRIVER");
+        if (driver is "llvmpipe" or "softpipe")
+        {
+            return false;
+        }
+
+        if (OperatingSystem.IsLinux())
+        {
+            try
+            {
+                return System.IO.Directory.Exists("/dev/dri") && System.IO.Directory.GetFiles("/dev/dri", "renderD*").Length > 0;
+            }
+            catch (Exception e) when (e is System.IO.IOException or UnauthorizedAccessException)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>True when 4x multisampling was asked for at start.</summary>
+    public bool Multisampled { get; }
+
+    /// <inheritdoc/>
+    public int ScreenWidth => Raylib.GetScreenWidth();
+
+    /// <inheritdoc/>
+    public int ScreenHeight => Raylib.GetScreenHeight();
+
+    /// <inheritdoc/>
+    public bool IsCloseRequested => !_disposed && Raylib.WindowShouldClose();
+
+    /// <inheritdoc/>
+    public bool HasFocus => Raylib.IsWindowFocused();
+
+    /// <summary>The passes, in drawing order (read only).</summary>
+    public IReadOnlyList<IDrawPass> Passes => _passes;
+
+    /// <summary>Adds a layer drawn after those added before it; adding the same pass twice is ignored.</summary>
+    public void AddPass(IDrawPass pass)
+    {
+        ArgumentNullException.ThrowIfNull(pass);
+        if (!_passes.Contains(pass))
+        {
+            _passes.Add(pass);
+        }
+    }
+
+    /// <summary>Removes a layer; an unknown pass is ignored.</summary>
+    public void RemovePass(IDrawPass pass) => _passes.Remove(pass);
+
+    /// <inheritdoc/>
+    public double ReadSeconds() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+
+    /// <inheritdoc/>
+    public void PollInput(InputState input)
+    {
+        input.BeginFrame();
+
+        // Mouse and window sizes are both in window (screen) coordinates, so they match
+        // whatever the framebuffer's pixel density.
+        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        for (int i = 1; i < _keys.Length; i++)
+        {
+            KeyboardKey key = _keys[i];
+            input.SetKey((Key)i, key != KeyboardKey.Null && Raylib.IsKeyDown(key));
+        }
+    }
+
+    /// <inheritdoc/>
+    public void Draw(EngineRuntime runtime)
+    {
+        ApplyFrameRate(runtime.Clock.TargetFrameRate);
+        _lastDrawn = runtime;
+        Raylib.BeginDrawing();
+        DrawPasses(runtime);
+        Raylib.EndDrawing();
+    }
+
+    /// <inheritdoc/>
+    public void OpenUrl(string url) => LinkOpener.Open(url);
+
+    /// <summary>Closes the window. Further calls do nothing.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        for (int i = 0; i < _passes.Count; i++)
+        {
+            (_passes[i] as IDisposable)?.Dispose();
+        }
+
+        _passes.Clear();
+        Rendering.RenderResources.Shared.Release();
+        Raylib.CloseWindow();
+    }
+
+    private void DrawPasses(EngineRuntime runtime)
+    {
+        Raylib.ClearBackground(Color.Black);
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        for (int i = 0; i < _passes.Count; i++)
+        {
+            try
+            {
+                _passes[i].Draw(runtime, width, height);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Draw pass " + _passes[i].GetType().Name + " failed");
+            }
+        }
+    }
+
+    private void ApplyFrameRate(int target)
+    {
+        target = Math.Max(0, target);
+        if (target != _appliedFrameRate)
+        {
+            _appliedFrameRate = target;
+            Raylib.SetTargetFPS(target);
+        }
+    }
+}
