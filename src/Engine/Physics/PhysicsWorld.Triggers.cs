@@ -70,7 +70,7 @@ public sealed partial class PhysicsWorld
         {
             if (_pairs[i].Stamp != stamp)
             {
-                _events.Add(new TriggerEvent(_pairs[i].Trigger, _pairs[i].Other, entered: false));
+                _events.Add(new TriggerEvent(_pairs[i], entered: false));
                 RemovePairAt(i);
             }
         }
@@ -100,8 +100,11 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        _pairs.Add(new TriggerPair(trigger, other, stamp));
-        _events.Add(new TriggerEvent(trigger, other, entered: true));
+        // The body's object is kept with the pair, so its exit reaches it even after the collider left the body.
+        SceneObject? bodyObject = other.Attached != null && other.Attached.SceneObject != other.SceneObject ? other.Attached.SceneObject : null;
+        TriggerPair added = new(trigger, other, bodyObject, stamp);
+        _pairs.Add(added);
+        _events.Add(new TriggerEvent(added, entered: true));
     }
 
     /// <summary>Ends every overlap of a collider that leaves the world, queuing its exits.</summary>
@@ -112,7 +115,7 @@ public sealed partial class PhysicsWorld
             TriggerPair pair = _pairs[i];
             if (pair.Trigger == c || pair.Other == c)
             {
-                _events.Add(new TriggerEvent(pair.Trigger, pair.Other, entered: false));
+                _events.Add(new TriggerEvent(pair, entered: false));
                 RemovePairAt(i);
             }
         }
@@ -138,10 +141,9 @@ public sealed partial class PhysicsWorld
             TriggerEvent e = _events[i];
             Notify(e.Trigger.SceneObject, e.Other, e.Entered);
             Notify(e.Other.SceneObject, e.Trigger, e.Entered);
-            Rigidbody? rb = e.Other.Attached;
-            if (rb != null && rb.SceneObject != e.Other.SceneObject)
+            if (e.BodyObject != null)
             {
-                Notify(rb.SceneObject, e.Trigger, e.Entered);
+                Notify(e.BodyObject, e.Trigger, e.Entered);
             }
         }
 
@@ -187,12 +189,14 @@ public sealed partial class PhysicsWorld
     {
         public readonly Collider Trigger;
         public readonly Collider Other;
+        public readonly SceneObject? BodyObject;
         public int Stamp;
 
-        public TriggerPair(Collider trigger, Collider other, int stamp)
+        public TriggerPair(Collider trigger, Collider other, SceneObject? bodyObject, int stamp)
         {
             Trigger = trigger;
             Other = other;
+            BodyObject = bodyObject;
             Stamp = stamp;
         }
     }
@@ -201,12 +205,14 @@ public sealed partial class PhysicsWorld
     {
         public readonly Collider Trigger;
         public readonly Collider Other;
+        public readonly SceneObject? BodyObject;
         public readonly bool Entered;
 
-        public TriggerEvent(Collider trigger, Collider other, bool entered)
+        public TriggerEvent(in TriggerPair pair, bool entered)
         {
-            Trigger = trigger;
-            Other = other;
+            Trigger = pair.Trigger;
+            Other = pair.Other;
+            BodyObject = pair.BodyObject;
             Entered = entered;
         }
     }

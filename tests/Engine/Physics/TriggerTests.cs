@@ -91,6 +91,25 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void RigidbodyObject_OfAChildCollider_GetsTheEntry_AndTheExitWhenTheBodyIsDisabled()
+    {
+        using TestScene scene = new();
+        StaticBox("Zone", Vector3.Zero, new Vector3(4f, 4f, 4f), trigger: true);
+        SceneObject crate = new("Crate");
+        Rigidbody rb = crate.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+        TriggerRecorder crateCalls = crate.AddComponent<TriggerRecorder>();
+        crate.CreateChild("Lid").AddComponent<SphereCollider>();
+        scene.StepFrames(2);
+        Assert.Equal(new[] { "enter Zone" }, crateCalls.Calls);
+
+        // The lid turns static: it no longer counts as moving, so the overlap ends.
+        rb.Enabled = false;
+        scene.StepFrames(2);
+        Assert.Equal(new[] { "enter Zone", "exit Zone" }, crateCalls.Calls);
+    }
+
+    [Fact]
     public void CharacterController_WalkingIntoAZone_IsReported_AndStaticCollidersAreNot()
     {
         using TestScene scene = new();
