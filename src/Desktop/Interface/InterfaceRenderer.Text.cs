@@ -1,0 +1,78 @@
+using System;
+using System.Numerics;
+using Deepcrew.Engine.Text;
+using Deepcrew.Engine.UI;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+using EngineColor = Deepcrew.Engine.Rendering.Color;
+
+namespace Deepcrew.Desktop.Interface;
+
+public sealed unsafe partial class InterfaceRenderer
+{
+    // Eight directions for the outline copies, as (x, y) pairs of unit length or diagonal.
+    private static readonly float[] _outlineDirections = { 1f, 0f, -1f, 0f, 0f, 1f, 0f, -1f, 0.7071f, 0.7071f, -0.7071f, 0.7071f, 0.7071f, -0.7071f, -0.7071f, -0.7071f };
+
+    private void DrawLabel(TextLabel label, ScreenAffine map, EngineColor color, float groupAlpha, Shadow? shadow, float shadowAlpha)
+    {
+        if (color.A <= 0f)
+        {
+            return;
+        }
+
+        TextLayout layout = label.GetLayout();
+        if (layout.LineCount == 0 || layout.FontSize <= 0f)
+        {
+            return;
+        }
+
+        map.WriteTextFrameMatrix(_matrix);
+        Rlgl.PushMatrix();
+        fixed (float* matrix = _matrix)
+        {
+            Rlgl.MultMatrixf(matrix);
+        }
+
+        if (shadow != null && shadowAlpha > 0f)
+        {
+            EngineColor shadowColor = shadow.EffectColor;
+            shadowColor.A = shadowAlpha;
+            DrawLines(label, layout, shadow.Offset.X, -shadow.Offset.Y, ToRaylib(shadowColor));
+        }
+
+        float outline = label.OutlineWidth;
+        if (outline > 0f)
+        {
+            EngineColor outlineColor = label.OutlineColor;
+            outlineColor.A *= groupAlpha * label.Color.A;
+            Color outlineTint = ToRaylib(outlineColor);
+            for (int d = 0; d < _outlineDirections.Length; d += 2)
+            {
+                DrawLines(label, layout, _outlineDirections[d] * outline, _outlineDirections[d + 1] * outline, outlineTint);
+            }
+        }
+
+        DrawLines(label, layout, 0f, 0f, ToRaylib(color));
+        Rlgl.PopMatrix();
+    }
+
+    // Draws every line in the text frame (x right, y down from the element's pivot).
+    private void DrawLines(TextLabel label, TextLayout layout, float dx, float dy, Color tint)
+    {
+        ReadOnlySpan<int> codepoints = label.Content.Codepoints;
+        fixed (int* first = codepoints)
+        {
+            for (int i = 0; i < layout.LineCount; i++)
+            {
+                TextLine line = layout.GetLine(i);
+                if (line.Length == 0)
+                {
+                    continue;
+                }
+
+                Vector2 origin = label.GetLineOrigin(i);
+                Raylib.DrawTextCodepoints(_font.Font, first + line.Start, line.Length, new Vector2(origin.X + dx, -origin.Y + dy), layout.FontSize, 0f, tint);
+            }
+        }
+    }
+}

@@ -1,0 +1,158 @@
+using System;
+using Deepcrew.Desktop.Window;
+using Deepcrew.Engine.Core;
+using Deepcrew.Engine.Text;
+using Deepcrew.Engine.UI;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+using Image = Deepcrew.Engine.UI.Image;
+
+namespace Deepcrew.Desktop.Interface;
+
+/// <summary>
+/// Draws the interface over the 3D scene: first the 3D text labels (projected through the
+/// main camera, farthest first), then every enabled canvas in sorting order, each element's
+/// shadow, image or text under its children. Images come in simple, sliced and filled kinds
+/// (the radial fill is a triangle fan); colours are tinted by buttons and faded by canvas
+/// groups; rotation and scale of rectangles apply to images and text alike. Textures are
+/// shared with the scene renderer's cache. Create it after the window is open: it loads
+/// the bundled font and installs its measurer for text layout. Nothing is allocated per frame.
+/// </summary>
+public sealed unsafe partial class InterfaceRenderer : IDrawPass, IDisposable
+{
+    private readonly InterfaceFont _font;
+    private readonly float[] _matrix = new float[16];
+    private float _screenHeight;
+    private bool _disposed;
+
+    /// <summary>Loads the font and makes its measurer the one text layout uses.</summary>
+    public InterfaceRenderer()
+    {
+        _font = InterfaceFont.Load();
+        TextMeasurement.Measurer = new FontTextMeasurer(_font);
+    }
+
+    /// <summary>The font text is drawn with.</summary>
+    public InterfaceFont Font => _font;
+
+    /// <summary>Elements drawn in the last frame (images and texts, shadows not counted).</summary>
+    public int LastElementCount { get; private set; }
+
+    /// <inheritdoc/>
+    public void Draw(EngineRuntime runtime, int width, int height)
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _screenHeight = height;
+        LastElementCount = 0;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+
+        WorldTextLabels? labels = runtime.FindExtension<WorldTextLabels>();
+        if (labels != null && labels.Count > 0)
+        {
+            DrawWorldLabels(labels);
+        }
+
+        InterfaceSystem? system = runtime.FindExtension<InterfaceSystem>();
+        if (system != null)
+        {
+            system.UpdateLayout(width, height);
+            for (int i = 0; i < system.CanvasCount; i++)
+            {
+                Canvas canvas = system.GetCanvas(i);
+                if (canvas.RectTransform is RectTransform root && root.Parent == null && canvas.SceneObject.ActiveInHierarchy)
+                {
+                    DrawTree(root, 1f, true);
+                }
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Releases the font.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _font.Dispose();
+    }
+
+    private void DrawTree(RectTransform element, float alpha, bool interactable)
+    {
+        SceneObject sceneObject = element.SceneObject;
+        if (!sceneObject.ActiveInHierarchy || sceneObject.IsDestroyed)
+        {
+            return;
+        }
+
+        CanvasGroup? group = sceneObject.GetComponent<CanvasGroup>();
+        if (group != null && group.IsActiveAndEnabled)
+        {
+            alpha *= group.Alpha;
+            interactable &= group.Interactable;
+        }
+
+        if (alpha <= 0f)
+        {
+            return;
+        }
+
+        InterfaceGraphic? graphic = sceneObject.GetComponent<InterfaceGraphic>();
+        if (graphic != null && graphic.IsActiveAndEnabled && !graphic.HiddenByToggle)
+        {
+            DrawGraphic(element, graphic, alpha, interactable);
+        }
+
+        int count = element.ChildCount;
+        for (int i = 0; i < count; i++)
+        {
+            if (element.GetChild(i) is RectTransform child)
+            {
+                DrawTree(child, alpha, interactable);
+            }
+        }
+    }
+
+    private void DrawGraphic(RectTransform element, InterfaceGraphic graphic, float alpha, bool interactable)
+    {
+        Engine.Rendering.Color color = graphic.GetDrawColor(interactable);
+        color.A *= alpha;
+        Shadow? shadow = element.SceneObject.GetComponent<Shadow>();
+        ScreenAffine map = ScreenAffine.FromWorld(element.LocalToWorldMatrix, _screenHeight);
+        if (graphic is Image image)
+        {
+            if (shadow != null && shadow.IsActiveAndEnabled)
+            {
+                Engine.Rendering.Color shadowColor = shadow.EffectColor;
+                shadowColor.A *= color.A;
+                DrawImage(image, map.Offset(shadow.Offset.X, shadow.Offset.Y), shadowColor);
+            }
+
+            DrawImage(image, map, color);
+            LastElementCount++;
+        }
+        else if (graphic is TextLabel label && label.Content.Length > 0)
+        {
+            float shadowAlpha = shadow != null && shadow.IsActiveAndEnabled ? shadow.EffectColor.A * color.A : 0f;
+            DrawLabel(label, map, color, alpha, shadow, shadowAlpha);
+            LastElementCount++;
+        }
+    }
+
+    private static Color ToRaylib(Engine.Rendering.Color color)
+    {
+        Engine.Rendering.Color32 c = color;
+        return new Color(c.R, c.G, c.B, c.A);
+    }
+}
