@@ -1,0 +1,133 @@
+using System;
+using System.IO;
+using System.Numerics;
+using Deepcrew.Desktop.Rendering;
+using Deepcrew.Desktop.Window;
+using Deepcrew.Engine.Core;
+using Deepcrew.Engine.Particles;
+using Deepcrew.Engine.Rendering;
+using Deepcrew.Engine.Storage;
+using Raylib_cs;
+using Camera = Deepcrew.Engine.Rendering.Camera;
+using Color = Deepcrew.Engine.Rendering.Color;
+using Material = Deepcrew.Engine.Rendering.Material;
+
+namespace Deepcrew.Desktop.Tests.Rendering;
+
+/// <summary>
+/// Draws a small scene in a real window and reads the saved screenshot back. Needs a display
+/// (run under a virtual one: <c>xvfb-run -a dotnet test</c>); without one it checks nothing.
+/// </summary>
+public sealed class SceneRendererWindowTests
+{
+    [Xunit.Fact]
+    public void Scene_DrawsSkyBlockAndCracks_WhereTheCameraSaysWithoutAllocating()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return;
+        }
+
+        string folder = Path.Combine(Path.GetTempPath(), "deepcrew-render-" + Guid.NewGuid().ToString("N"));
+        string shot = Path.Combine(folder, "shots", "frame.png");
+        try
+        {
+            using RaylibPlatform platform = new(270, 480, "Deepcrew test", multisample: false);
+            SceneRenderer renderer = new();
+            platform.AddPass(renderer);
+            using SettingsStore settings = SettingsStore.OpenInMemory();
+            using EngineRuntime runtime = new(platform, settings);
+            runtime.Clock.FixedFrameTime = 1f / 60f;
+            Camera? camera = null;
+            MeshRenderer? block = null;
+            runtime.Scenes.Register("Render", () => (camera, block) = Build());
+            runtime.Start("Render");
+
+            for (int i = 0; i < 30; i++)
+            {
+                runtime.RunFrame();
+            }
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 120; i++)
+            {
+                runtime.RunFrame();
+            }
+
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Xunit.Assert.True(platform.SaveScreenshot(shot));
+
+            Xunit.Assert.Equal(0, allocated);
+            Xunit.Assert.InRange(renderer.DrawCalls, 2, 6);
+            Image image = Raylib.LoadImage(shot);
+            try
+            {
+                Xunit.Assert.Equal(270, image.Width);
+                Raylib_cs.Color sky = Raylib.GetImageColor(image, 135, 4);
+                Xunit.Assert.True(sky.B > 150 && sky.B > sky.R, "sky at the top: " + sky);
+
+                // The block's left face centre, off the cracks, is lit red where the camera projects it.
+                Vector3 onBlock = camera!.WorldToScreenPoint(block!.Transform.Position + new Vector3(-0.3f, 0.3f, 0.5f));
+                Raylib_cs.Color red = Raylib.GetImageColor(image, (int)onBlock.X, (int)onBlock.Y);
+                Xunit.Assert.True(red.R > 120 && red.G < 90 && red.B < 90, "lit red block at " + onBlock + ": " + red);
+
+                Vector3 centre = camera.WorldToScreenPoint(block.Transform.Position + new Vector3(0f, 0f, 0.5f));
+                Xunit.Assert.True(CountDark(image, (int)centre.X, (int)centre.Y, 12) > 4, "dark cracks around the face centre");
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
+    private static (Camera, MeshRenderer) Build()
+    {
+        SceneObject eye = new("Camera");
+        Camera camera = eye.AddComponent<Camera>();
+        eye.Transform.Position = new Vector3(0f, 0f, 3f);
+        new SceneObject("Light").AddComponent<Light>().Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, -0.8f, 0f);
+        RenderWorld.Current!.Settings.SkyTop = Color.FromHex(0x2060FF);
+        RenderWorld.Current.Settings.SkyHorizon = Color.FromHex(0x80B0FF);
+
+        SceneObject cube = new("Block");
+        MeshRenderer renderer = cube.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshFactory.Box(Vector3.One, 0.1f);
+        Material cracks = new(Shaders.CRACK) { Color = Color.Black };
+        cracks.SetFloat(Shaders.DESTROY_AMOUNT, 0.6f);
+        renderer.SharedMaterials = new Material?[] { new Material { Color = Color.Red }, cracks };
+
+        SceneObject fx = new("Sparks");
+        fx.Transform.Position = new Vector3(0f, 1.2f, 0f);
+        ParticleEmitter emitter = fx.AddComponent<ParticleEmitter>();
+        emitter.Loop = true;
+        emitter.RateOverTime = 20f;
+        emitter.Play();
+        return (camera, renderer);
+    }
+
+    private static int CountDark(Image image, int cx, int cy, int reach)
+    {
+        int dark = 0;
+        for (int y = cy - reach; y <= cy + reach; y++)
+        {
+            for (int x = cx - reach; x <= cx + reach; x++)
+            {
+                Raylib_cs.Color c = Raylib.GetImageColor(image, x, y);
+                if (c.R < 50 && c.G < 50 && c.B < 50)
+                {
+                    dark++;
+                }
+            }
+        }
+
+        return dark;
+    }
+}
