@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Particles;
 using Deepcrew.Engine.Rendering;
 using Raylib_cs;
@@ -16,7 +17,7 @@ public sealed partial class SceneRenderer
     private DrawItem[] _transparent = new DrawItem[64];
     private int _transparentCount;
 
-    private void DrawSurfaces(RenderWorld world, Camera camera, Frustum frustum)
+    private void DrawSurfaces(EngineRuntime runtime, RenderWorld world, Camera camera, Frustum frustum)
     {
         Vector3 eye = camera.Transform.Position;
         IReadOnlyList<MeshRenderer> renderers = world.Renderers;
@@ -63,7 +64,7 @@ public sealed partial class SceneRenderer
             }
         }
 
-        DrawParticles(camera, cubes: true);
+        DrawParticles(runtime, camera, cubes: true);
         SortTransparent();
         Rlgl.DisableDepthMask();
         for (int i = 0; i < _transparentCount; i++)
@@ -73,7 +74,7 @@ public sealed partial class SceneRenderer
             item.Material = null;
         }
 
-        DrawParticles(camera, cubes: false);
+        DrawParticles(runtime, camera, cubes: false);
         Rlgl.EnableDepthMask();
         DrawCalls += _cubes!.DrawCalls + _quads!.DrawCalls;
         _cubes.ResetStats();
@@ -187,9 +188,9 @@ public sealed partial class SceneRenderer
         return a.Slot > b.Slot;
     }
 
-    private void DrawParticles(Camera camera, bool cubes)
+    private void DrawParticles(EngineRuntime runtime, Camera camera, bool cubes)
     {
-        ParticleWorld? particles = Deepcrew.Engine.Core.EngineRuntime.Current?.FindExtension<ParticleWorld>();
+        ParticleWorld? particles = runtime.FindExtension<ParticleWorld>();
         if (particles == null)
         {
             return;

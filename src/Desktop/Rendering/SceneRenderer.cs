@@ -74,7 +74,7 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
         {
             SetFrameUniforms(world, camera);
             Frustum frustum = Frustum.FromViewProjection(view * projection);
-            DrawSurfaces(world, camera, frustum);
+            DrawSurfaces(runtime, world, camera, frustum);
         }
         finally
         {

@@ -104,7 +104,8 @@ internal static class ShaderSources
         """;
 
     // The mask stores, per texel, when the crack there appears (red, 0..1) and how much of
-    // the texel it covers (green). The stage turns and mirrors the pattern so that blocks differ.
+    // the texel it covers (green). The stage and the face's direction turn and mirror the
+    // pattern, so that blocks and the faces of one block differ.
     public const string CRACK_FRAGMENT = """
         #version 330
         in vec3 fragPosition;
@@ -119,7 +120,9 @@ internal static class ShaderSources
         void main()
         {
             vec2 uv = fragTexCoord;
-            float s = mod(max(destroyStage, 0.0), 8.0);
+            vec3 n = normalize(fragNormal);
+            float face = floor(dot(floor(n + vec3(0.5)), vec3(1.0, 2.0, 3.0)) + 8.5);
+            float s = mod(max(destroyStage, 0.0) + face, 8.0);
             if (s >= 4.0) { uv.x = 1.0 - uv.x; }
             float r = mod(s, 4.0);
             if (r >= 3.0) { uv = vec2(uv.y, 1.0 - uv.x); }
