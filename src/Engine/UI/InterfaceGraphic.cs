@@ -34,8 +34,8 @@ public abstract class InterfaceGraphic : Component
     /// <summary>The press or disabled tint a button or toggle lays over this graphic.</summary>
     internal PressableElement? TintSource { get; set; }
 
-    /// <summary>Hidden by a toggle that is off: not drawn, still catching the pointer.</summary>
-    internal bool HiddenByToggle { get; set; }
+    /// <summary>True while a toggle that is off hides this graphic: it is not drawn but still catches the pointer.</summary>
+    public bool HiddenByToggle { get; internal set; }
 
     /// <summary>
     /// The colour to draw with: <see cref="Color"/> times the tint of the button or toggle

@@ -51,7 +51,8 @@ public sealed partial class InterfaceSystem
             ContinuePress(position, input.PointerDelta);
         }
 
-        if (input.PointerReleased && _pressing)
+        // A release that was never reported still ends the gesture once the pointer is up.
+        if (_pressing && (input.PointerReleased || !input.PointerHeld))
         {
             EndPress(hit, position, input.PointerDelta);
         }
