@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Diagnostics;
+using Deepcrew.Engine.Text;
 
 namespace Deepcrew.Engine.UI;
 
@@ -59,6 +60,8 @@ public sealed class Canvas : Component
 
     internal long EnableOrder { get; set; }
 
+    private int _measurerVersion = -1;
+
     /// <summary>
     /// The scale for a window of <paramref name="width"/> x <paramref name="height"/> pixels:
     /// exp((1 − match) · ln(width / refWidth) + match · ln(height / refHeight)).
@@ -101,6 +104,14 @@ public sealed class Canvas : Component
         PixelWidth = width;
         PixelHeight = height;
         root.SetCanvasRoot(new Vector2(width / scale, height / scale), new Vector2(width * 0.5f, height * 0.5f), scale);
+        if (_measurerVersion != TextMeasurement.Version)
+        {
+            // Text measured with another measurer (the window's font arrived): every
+            // fitted or laid-out text needs its size asked again.
+            _measurerVersion = TextMeasurement.Version;
+            MarkTextChanged(root);
+        }
+
         RefreshTree(root);
     }
 
@@ -122,6 +133,23 @@ public sealed class Canvas : Component
 
     /// <inheritdoc/>
     protected internal override void OnDisable() => EngineRuntime.Current?.FindExtension<InterfaceSystem>()?.RemoveCanvas(this);
+
+    private static void MarkTextChanged(RectTransform element)
+    {
+        if (element.Label != null)
+        {
+            element.MarkContentChanged();
+        }
+
+        List<Transform> children = element.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i] is RectTransform child)
+            {
+                MarkTextChanged(child);
+            }
+        }
+    }
 
     private static void RefreshTree(RectTransform element)
     {

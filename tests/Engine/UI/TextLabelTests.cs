@@ -87,4 +87,37 @@ public sealed class TextLabelTests
         Assert.Equal("terms", label.FindLinkAt(new Vector2((340f + 90f) * 0.5f, y)));
         Assert.Null(label.FindLinkAt(new Vector2((340f + 90f) * 0.5f, y + 100f)));
     }
+
+    [Fact]
+    public void FittedText_IsMeasuredAgain_WhenTheMeasurerChanges()
+    {
+        using TestScene scene = new();
+        RectTransform canvas = InterfaceFixture.CreateCanvas();
+        RectTransform box = InterfaceFixture.CreateBox(canvas, "Amount", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero);
+        TextLabel label = box.SceneObject.AddComponent<TextLabel>();
+        label.FontSize = 20f;
+        label.Text = "12345";
+        box.SceneObject.AddComponent<SizeFitter>();
+        scene.StepFrames(1);
+        Assert.Equal(50f, box.Rect.Width, 3);
+
+        ITextMeasurer headless = TextMeasurement.Measurer;
+        try
+        {
+            TextMeasurement.Measurer = new WideMeasurer();
+            scene.StepFrames(1);
+            Assert.Equal(100f, box.Rect.Width, 3);
+        }
+        finally
+        {
+            TextMeasurement.Measurer = headless;
+        }
+    }
+
+    private sealed class WideMeasurer : ITextMeasurer
+    {
+        public float GetAdvance(int codepoint, float fontSize) => fontSize;
+
+        public float GetLineHeight(float fontSize) => fontSize;
+    }
 }
