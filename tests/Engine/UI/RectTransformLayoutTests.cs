@@ -27,6 +27,21 @@ public sealed class RectTransformLayoutTests
         AssertRect(new Rect(0f, 0f, width, height), root.ScreenRect, 0.05f);
     }
 
+    [Fact]
+    public void MinimisedWindow_KeepsEveryRectangleFinite()
+    {
+        using TestScene scene = new();
+        scene.Platform.ScreenWidth = 0;
+        scene.Platform.ScreenHeight = 0;
+        RectTransform root = InterfaceFixture.CreateCanvas();
+        RectTransform box = InterfaceFixture.CreateBox(root, "Box", Vector2.Zero, Vector2.One, new Vector2(-20f, -20f));
+        scene.StepFrames(1);
+
+        Rect rect = box.ScreenRect;
+        Assert.True(float.IsFinite(rect.X) && float.IsFinite(rect.Y) && float.IsFinite(rect.Width) && float.IsFinite(rect.Height), rect.ToString());
+        Assert.True(float.IsFinite(root.SceneObject.GetComponent<Canvas>()!.ScaleFactor));
+    }
+
     public static TheoryData<Vector2, Vector2, Vector2, Vector2, Vector2, Rect> AnchorCases => new()
     {
         // Stretched over the whole canvas, inset 100 left, 50 bottom, 20 right, 10 top.
