@@ -53,7 +53,8 @@ public sealed partial class SceneRenderer
                     continue;
                 }
 
-                if (material.IsTransparent)
+                // A fading opaque material (alpha tweened below 1) is blended like a transparent one.
+                if (material.IsTransparent || material.Color.A < 0.999f)
                 {
                     AddTransparent(native, material, model, Vector3.DistanceSquared(eye, bounds.Center), s);
                 }
@@ -89,7 +90,7 @@ public sealed partial class SceneRenderer
             return material.GetFloat(MaterialProperty.DestroyAmount) <= 0.001f || material.Color.A <= 0.001f;
         }
 
-        return material.IsTransparent && material.Color.A <= 0.001f;
+        return material.Color.A <= 0.001f;
     }
 
     private void DrawSurface(in RlMesh mesh, EngineMaterial material, in Matrix4x4 model)

@@ -73,7 +73,11 @@ public sealed class Material
         }
     }
 
-    /// <summary>The main colour (the <c>_Color</c> property); its alpha matters for transparent materials. Default white.</summary>
+    /// <summary>
+    /// The main colour (the <c>_Color</c> property). Default white. An alpha below 1 draws the
+    /// surface blended, after the opaque ones, whatever its queue (so fading a material works);
+    /// an alpha of 0 skips it.
+    /// </summary>
     public Color Color
     {
         get => _color;
