@@ -162,6 +162,30 @@ public sealed class ParticleEmitterTests
         Assert.Equal(4, emitter.ParticleCount);
     }
 
+    [Fact]
+    public void BusyEmitters_AllocateNothingPerFrame()
+    {
+        using TestScene scene = new();
+        for (int i = 0; i < 4; i++)
+        {
+            ParticleEmitter emitter = MakeEmitter(lifetime: new FloatRange(0.2f, 0.9f));
+            emitter.Loop = true;
+            emitter.Duration = 0.5f;
+            emitter.RateOverTime = 60f;
+            emitter.Bursts = new[] { new ParticleBurst(0.1f, 20) };
+            emitter.Palette = new[] { Color.Red, Color.Blue };
+            emitter.WorldSpace = i % 2 == 0;
+            emitter.Play();
+        }
+
+        scene.StepFrames(120);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        scene.StepFrames(600);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(scene.Runtime.GetExtension<ParticleWorld>().LiveParticleCount > 50);
+    }
+
     private static ParticleEmitter MakeEmitter(FloatRange lifetime)
     {
         ParticleEmitter emitter = new SceneObject("Emitter").AddComponent<ParticleEmitter>();
