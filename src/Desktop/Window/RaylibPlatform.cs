@@ -156,6 +156,10 @@ public sealed partial class RaylibPlatform : IPlatform
     public void PollInput(InputState input)
     {
         input.BeginFrame();
+        if (_disposed)
+        {
+            return;
+        }
 
         // Mouse and window sizes are both in window (screen) coordinates, so they match
         // whatever the framebuffer's pixel density.
@@ -170,6 +174,11 @@ public sealed partial class RaylibPlatform : IPlatform
     /// <inheritdoc/>
     public void Draw(EngineRuntime runtime)
     {
+        if (_disposed)
+        {
+            return;
+        }
+
         ApplyFrameRate(runtime.Clock.TargetFrameRate);
         _lastDrawn = runtime;
         Raylib.BeginDrawing();
