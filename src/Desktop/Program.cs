@@ -1,7 +1,12 @@
 using System;
 using System.IO;
 using System.Runtime.InteropServices;
+using Deepcrew.Desktop.Audio;
 using Deepcrew.Desktop.CommandLine;
+using Deepcrew.Desktop.Interface;
+using Deepcrew.Desktop.Rendering;
+using Deepcrew.Desktop.Window;
+using Deepcrew.Engine.Audio;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Diagnostics;
 using Deepcrew.Engine.Platform;
@@ -28,6 +33,12 @@ public static class Program
     public static int Main(string[] args)
     {
         CommandLineOptions? options = CommandLineOptions.Parse(args, out string? error);
+        if (options != null && options.AudioOut != null && !options.Headless)
+        {
+            options = null;
+            error = "--audio-out needs --headless (a window plays to the sound device)";
+        }
+
         if (options == null)
         {
             Console.Error.WriteLine("deepcrew: " + error);
@@ -78,7 +89,13 @@ public static class Program
     private static int Run(CommandLineOptions options, string dataDir, SettingsStore settings)
     {
         using IPlatform platform = CreatePlatform(options);
+        using IAudioOutput? audio = CreateAudioOutput(options);
         using EngineRuntime runtime = new(platform, settings, dataDir);
+        if (audio != null)
+        {
+            runtime.GetExtension<AudioMixer>().SetOutput(audio);
+        }
+
         if (options.Headless)
         {
             runtime.Clock.FixedFrameTime = options.FixedDt ?? (1f / 60f);
@@ -117,6 +134,18 @@ public static class Program
         runtime.Start(firstScene);
         RunLoop(runtime, options);
 
+        if (options.Screenshot != null)
+        {
+            if (platform is RaylibPlatform window)
+            {
+                window.SaveScreenshot(options.Screenshot);
+            }
+            else
+            {
+                Log.Warning("--screenshot needs a window; none was saved");
+            }
+        }
+
         if (options.Stats != null && runtime.Stats != null)
         {
             runtime.Stats.WriteTo(options.Stats);
@@ -151,6 +180,19 @@ public static class Program
             return new HeadlessPlatform(options.WindowWidth, options.WindowHeight);
         }
 
-        throw new NotSupportedException("This build runs headless only; pass --headless.");
+        RaylibPlatform window = new(options.WindowWidth, options.WindowHeight);
+        window.AddPass(new SceneRenderer());
+        window.AddPass(new InterfaceRenderer());
+        return window;
+    }
+
+    private static IAudioOutput? CreateAudioOutput(CommandLineOptions options)
+    {
+        if (options.AudioOut != null)
+        {
+            return new WavFileAudioOutput(options.AudioOut);
+        }
+
+        return options.Headless ? null : RaylibAudioOutput.TryOpen();
     }
 }

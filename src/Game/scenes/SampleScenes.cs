@@ -26,6 +26,7 @@ public static class SampleScenes
         {
             SceneObject counter = new("StoredCounter");
             counter.AddComponent<StoredCounter>();
+            SampleShowcase.Build();
         });
     }
 }

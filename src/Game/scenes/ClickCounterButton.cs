@@ -1,0 +1,43 @@
+using Deepcrew.Engine.Audio;
+using Deepcrew.Engine.Core;
+using Deepcrew.Engine.Storage;
+using Deepcrew.Engine.UI;
+
+namespace Deepcrew.Game.Scenes;
+
+/// <summary>A button that clicks, counts its presses in the stored settings and shows the count.</summary>
+public sealed class ClickCounterButton : Component
+{
+    /// <summary>The stored key of the count.</summary>
+    public const string KEY = "SampleButtonClicks";
+
+    /// <summary>The label that shows the count.</summary>
+    public TextLabel? caption;
+
+    private AudioSource? _sound;
+
+    /// <summary>The stored count.</summary>
+    public int Count => StoredSettings.GetInt(KEY);
+
+    protected override void OnCreate()
+    {
+        _sound = GetComponent<AudioSource>();
+        GetComponent<Button>()?.AddClickListener(this, static self => self.OnClicked());
+        ShowCount();
+    }
+
+    private void OnClicked()
+    {
+        StoredSettings.SetInt(KEY, Count + 1);
+        _sound?.Play();
+        ShowCount();
+    }
+
+    private void ShowCount()
+    {
+        if (caption != null)
+        {
+            caption.Text = "点击 " + Count;
+        }
+    }
+}
