@@ -105,6 +105,7 @@ public static class Program
             runtime.Clock.FixedFrameTime = options.FixedDt;
         }
 
+        runtime.Clock.FrameCapDisabled = options.Uncapped;
         if (options.Stats != null)
         {
             runtime.Stats = FrameStats.FromProcessStart();

@@ -8,7 +8,7 @@ public sealed class CommandLineOptions
 {
     /// <summary>The usage line printed on bad options.</summary>
     public const string USAGE = "usage: deepcrew [--data-dir DIR] [--headless] [--frames N] [--seconds S] [--fixed-dt DT] [--autoplay] "
-        + "[--screenshot FILE] [--stats FILE] [--window WxH] [--offline] [--scene NAME] [--audio-out FILE.wav]";
+        + "[--screenshot FILE] [--stats FILE] [--window WxH] [--offline] [--scene NAME] [--audio-out FILE.wav] [--uncapped]";
 
     /// <summary>The data folder (null: the default folder).</summary>
     public string? DataDir { get; private set; }
@@ -45,6 +45,9 @@ public sealed class CommandLineOptions
 
     /// <summary>Start in this registered scene instead of the first one.</summary>
     public string? Scene { get; private set; }
+
+    /// <summary>Never pace frames, whatever rate the game asks for (for measuring).</summary>
+    public bool Uncapped { get; private set; }
 
     /// <summary>Headless only: write the sound mix to this WAV file.</summary>
     public string? AudioOut { get; private set; }
@@ -123,6 +126,9 @@ public sealed class CommandLineOptions
 
                     options.WindowWidth = width;
                     options.WindowHeight = height;
+                    break;
+                case "--uncapped":
+                    options.Uncapped = true;
                     break;
                 case "--offline":
                     options.Offline = true;

@@ -83,6 +83,15 @@ public sealed partial class PhysicsWorld
         return moved;
     }
 
+    /// <summary>Moves the body to its transform now if the transform moved since the last step.</summary>
+    internal static void SyncPoseNow(Rigidbody rb)
+    {
+        if (rb.Body != null && rb.Transform.Version != rb.SyncedVersion)
+        {
+            PushPose(rb);
+        }
+    }
+
     private static bool PushPose(Rigidbody rb)
     {
         JBody body = rb.Body!;

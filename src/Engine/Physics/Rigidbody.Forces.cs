@@ -95,6 +95,8 @@ public sealed partial class Rigidbody
             return;
         }
 
+        // A body placed by its transform this frame is pushed from where it now stands.
+        PhysicsWorld.SyncPoseNow(this);
         Vector3 position = Body!.Position;
         float distance = Vector3.Distance(position, centre);
         if (distance >= radius)

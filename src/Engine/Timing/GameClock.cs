@@ -41,8 +41,20 @@ public sealed class GameClock
         set => _timeScale = float.IsFinite(value) && value > 0f ? value : 0f;
     }
 
-    /// <summary>Frames per second the platform paces to; 0 or less means as fast as it can. Default 0.</summary>
-    public int TargetFrameRate { get; set; }
+    private int _targetFrameRate;
+
+    /// <summary>
+    /// Frames per second the platform paces to; 0 or less means as fast as it can. Default 0.
+    /// Reads 0 while <see cref="FrameCapDisabled"/> is set (the requested rate is kept).
+    /// </summary>
+    public int TargetFrameRate
+    {
+        get => FrameCapDisabled ? 0 : _targetFrameRate;
+        set => _targetFrameRate = value;
+    }
+
+    /// <summary>When set, frames are never paced, whatever the game asks (for measuring). Default false.</summary>
+    public bool FrameCapDisabled { get; set; }
 
     /// <summary>When set, every frame lasts this many real seconds (headless runs and tests).</summary>
     public float? FixedFrameTime { get; set; }

@@ -15,8 +15,8 @@ public sealed class ExplosionLauncher : Component
     /// <summary>Seconds between explosions. Default 2.</summary>
     public float interval = 2f;
 
-    /// <summary>Explosion impulse at the centre. Default 1.1.</summary>
-    public float force = 1.1f;
+    /// <summary>Explosion impulse at the centre, in mass × units per second. Default 7.</summary>
+    public float force = 7f;
 
     protected override void OnStart() => StartRoutine(Launch());
 

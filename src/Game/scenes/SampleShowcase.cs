@@ -85,6 +85,7 @@ internal static class SampleShowcase
         for (int i = 0; i < launcher.cubes.Length; i++)
         {
             SceneObject piece = new("Cube_" + (i + 1));
+            piece.Transform.Position = launcher.Transform.Position + new Vector3((i - 1) * 0.7f, 0.4f, 0f);
             MeshRenderer renderer = piece.AddComponent<MeshRenderer>();
             renderer.Mesh = cube;
             renderer.SharedMaterial = gold;

@@ -80,6 +80,19 @@ public sealed class RigidbodyTests
         Assert.Equal(expectedSpeed > 0f, body.Transform.Position.X > distance + 0.1f);
     }
 
+    [Fact]
+    public void Explosion_RightAfterMovingTheTransform_PushesFromTheNewPlace()
+    {
+        using TestScene scene = new();
+        Rigidbody body = DynamicSphere("Body", new Vector3(50f, 0f, 0f), gravity: false);
+        scene.StepFrames(1);
+
+        body.Transform.Position = new Vector3(2f, 0f, 0f);
+        body.AddExplosionForce(20f, Vector3.Zero, 5f);
+
+        Assert.True(body.Velocity.X > 1f, "the push was measured from the old place: " + body.Velocity);
+    }
+
     [Theory]
     [InlineData(AxisLock.None, true, true)]
     [InlineData(AxisLock.PositionX, false, true)]
