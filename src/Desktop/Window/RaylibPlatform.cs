@@ -19,9 +19,9 @@ namespace Deepcrew.Desktop.Window;
 /// </summary>
 /// <remarks>
 /// Multisampling (4x) smooths the edges of the blocks. It is switched on where a graphics
-/// card is likely and off where OpenGL is likely rendered in software (there it about halves
-/// the frame rate: measured 110 to 140 against 200 to 290 frames per second for the sample
-/// scene at 540 x 960 under a virtual display); see <see cref="ShouldMultisample"/>.
+/// card is likely and off where OpenGL is likely rendered in software, where it more than
+/// halves the frame rate (the sample scene at 540 x 960 on a virtual display: a median frame
+/// of 7.0 ms with it against 3.3 ms without); see <see cref="ShouldMultisample"/>.
 /// Everything runs on the thread that made the window.
 /// </remarks>
 public sealed partial class RaylibPlatform : IPlatform
