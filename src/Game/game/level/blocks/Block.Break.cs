@@ -1,0 +1,55 @@
+using System.Collections.Generic;
+using Deepcrew.Engine.Physics;
+using Deepcrew.Tweening;
+
+namespace Deepcrew.Game.Level;
+
+public sealed partial class Block
+{
+    private const float BURST_SECONDS = 1f;
+    private const float BURST_RADIUS = 20f;
+
+    // Breaks happen one at a time on the main thread, so every block can share one list.
+    private static readonly List<Rigidbody> _pieceScratch = new(32);
+
+    private void DestroyBlock()
+    {
+        LevelEvents.Raise(OnDestroyed, "Block break");
+        brokenBlocks?.SetActive(true);
+        wholeBlocks?.SetActive(false);
+
+        LevelManager? level = LevelManager.Current;
+        LevelSettings settings = level?.Settings ?? LevelSettings.Instance;
+        float income = level?.IncomeEffect ?? 1f;
+        PrefsValueManager store = PrefsValueManager.Instance;
+        store.Money += (int)(moneyMultiplier * settings.MoneyForBrokenBlock * income);
+        store.BlocksCount += addBlocksCountForDestroy;
+
+        SpawnMoneyBurst();
+        LevelFeedback.BlockBroken();
+        Burst();
+    }
+
+    private void Burst()
+    {
+        Sequence sequence = Sequence.Create().AppendInterval(BURST_SECONDS);
+        float length = sequence.Duration;
+        _pieceScratch.Clear();
+        GetComponentsInChildren(_pieceScratch);
+        for (int i = 0; i < _pieceScratch.Count; i++)
+        {
+            Rigidbody piece = _pieceScratch[i];
+            piece.IsKinematic = false;
+            piece.AddExplosionForce(explosionForce, Transform.Position, BURST_RADIUS);
+            sequence.Insert(0f, piece.Transform.ScaleTo(0f, length).SetEase(Ease.OutQuad));
+        }
+
+        _pieceScratch.Clear();
+
+        // Going inactive takes the pieces out of the physics world as well.
+        sequence.SetTarget(this).OnComplete(this, static block => block.SceneObject.SetActive(false));
+    }
+
+    /// <summary>Asks the screens for their money burst over the broken block, when the game provides one.</summary>
+    partial void SpawnMoneyBurst();
+}

@@ -1,0 +1,38 @@
+using AppCore;
+
+namespace Deepcrew.Game.Level;
+
+public sealed partial class LevelManager
+{
+    /// <summary>
+    /// Ends the level as won: reports it, keeps the balance in <see cref="EarnedMoney"/>,
+    /// multiplies the whole balance by the reached <see cref="multiplier"/> (truncated toward
+    /// zero; unchanged without one), raises <see cref="OnWin"/>, advances the saved level by one,
+    /// then gives the success pulse and the win sound. Amounts are not guarded against overflow.
+    /// </summary>
+    public void Win()
+    {
+        DataContainer data = DataManager.Instance.DataContainer;
+        SendLevelCompleteEvent(data.Level);
+
+        PrefsValueManager store = PrefsValueManager.Instance;
+        EarnedMoney = store.Money;
+        if (multiplier != null)
+        {
+            store.Money = store.Money + (int)((multiplier.Value * EarnedMoney) - EarnedMoney);
+        }
+
+        LevelEvents.Raise(OnWin, "Win");
+        data.Level = data.Level + 1;
+        LevelFeedback.Win();
+    }
+
+    /// <summary>
+    /// Reports the start of saved level <paramref name="level"/> ("Level" followed by the
+    /// number) to the analytics of the level, when the game provides them.
+    /// </summary>
+    partial void SendLevelStartEvent(int level);
+
+    /// <summary>Reports the completion of saved level <paramref name="level"/> (before it advances), when the game provides analytics.</summary>
+    partial void SendLevelCompleteEvent(int level);
+}
