@@ -15,6 +15,7 @@ public sealed partial class EngineRuntime
     private readonly List<SceneObject> _destroyQueue = new(64);
     private readonly List<Component> _componentDestroyQueue = new(16);
     private readonly Stack<List<SceneObject>> _objectListPool = new();
+    private readonly Stack<List<Component>> _componentListPool = new();
     private long _creationCounter;
     private long _objectCounter;
     private int _holdDepth;
@@ -40,9 +41,10 @@ public sealed partial class EngineRuntime
         });
 
         // Creation calls may hold again and add more; take this batch out first.
-        Component[] batch = _held.ToArray();
+        List<Component> batch = RentComponentList();
+        batch.AddRange(_held);
         _held.Clear();
-        for (int i = 0; i < batch.Length; i++)
+        for (int i = 0; i < batch.Count; i++)
         {
             Component c = batch[i];
             if (!c.IsCreated && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
@@ -51,10 +53,12 @@ public sealed partial class EngineRuntime
             }
         }
 
-        for (int i = 0; i < batch.Length; i++)
+        for (int i = 0; i < batch.Count; i++)
         {
             RefreshEnabledState(batch[i]);
         }
+
+        ReturnComponentList(batch);
     }
 
     internal void OnObjectCreated(SceneObject sceneObject)
@@ -261,26 +265,30 @@ public sealed partial class EngineRuntime
         {
             if (_componentDestroyQueue.Count > 0)
             {
-                Component[] components = _componentDestroyQueue.ToArray();
+                List<Component> components = RentComponentList();
+                components.AddRange(_componentDestroyQueue);
                 _componentDestroyQueue.Clear();
-                for (int i = 0; i < components.Length; i++)
+                for (int i = 0; i < components.Count; i++)
                 {
                     Component c = components[i];
                     FinishComponent(c);
                     c.SceneObject.Components.Remove(c);
                 }
+
+                ReturnComponentList(components);
             }
 
             if (_destroyQueue.Count > 0)
             {
-                SceneObject[] objects = _destroyQueue.ToArray();
+                List<SceneObject> objects = RentObjectList();
+                objects.AddRange(_destroyQueue);
                 _destroyQueue.Clear();
-                for (int i = 0; i < objects.Length; i++)
+                for (int i = 0; i < objects.Count; i++)
                 {
                     FinishObject(objects[i]);
                 }
 
-                for (int i = 0; i < objects.Length; i++)
+                for (int i = 0; i < objects.Count; i++)
                 {
                     SceneObject o = objects[i];
                     Transform? parent = o.Transform.Parent;
@@ -291,6 +299,8 @@ public sealed partial class EngineRuntime
 
                     _roots.Remove(o);
                 }
+
+                ReturnObjectList(objects);
             }
 
             _listsNeedCompaction = true;
@@ -458,6 +468,14 @@ public sealed partial class EngineRuntime
         }
 
         return null;
+    }
+
+    private List<Component> RentComponentList() => _componentListPool.Count > 0 ? _componentListPool.Pop() : new List<Component>();
+
+    private void ReturnComponentList(List<Component> list)
+    {
+        list.Clear();
+        _componentListPool.Push(list);
     }
 
     private List<SceneObject> RentObjectList() => _objectListPool.Count > 0 ? _objectListPool.Pop() : new List<SceneObject>();

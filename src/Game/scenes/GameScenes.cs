@@ -1,4 +1,5 @@
 using AppCore;
+using Deepcrew.Game.Content;
 using Deepcrew.Engine.Core;
 
 namespace Deepcrew.Game.Scenes;
@@ -23,6 +24,7 @@ public static class GameScenes
         {
             SceneObject initializer = new(nameof(Initializer));
             initializer.AddComponent<Initializer>();
+            GameSounds.CreateSoundTable();
         });
         runtime.Scenes.Register(nameof(SceneName.Level), static () => BuildPlaceholder(nameof(SceneName.Level)));
         runtime.Scenes.Register(nameof(SceneName.VillageLevel), static () => BuildPlaceholder(nameof(SceneName.VillageLevel)));

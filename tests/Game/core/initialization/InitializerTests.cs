@@ -86,8 +86,14 @@ public sealed class InitializerTests
             }
         }
 
-        Assert.Equal(new[] { "Initializer", "TimeManager", "JsonManager", "DataManager", "SceneManager", "InputController", "MonoHelpers" }, names);
-        Assert.True(log.Contains("Framework manager 'TapticManager' is not part of this build"));
+        Assert.Equal(
+            new[]
+            {
+                "Initializer", "TimeManager", "JsonManager", "DataManager", "SceneManager", "AudioGroupManager", "AudioSettingsManager",
+                "AudioStreamManager", "Pool_AudioStreams", "InputController", "MonoHelpers", "TapticManager",
+            },
+            names);
+        Assert.False(log.Contains("is not part of this build"));
         Assert.False(log.Contains("'NetworkManager'"));
 
         Assert.True(run.Scene.StepUntil(() => run.ActiveScene == "Level", 20));
