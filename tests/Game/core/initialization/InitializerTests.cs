@@ -89,7 +89,7 @@ public sealed class InitializerTests
         Assert.Equal(
             new[]
             {
-                "Initializer", "TimeManager", "JsonManager", "DataManager", "SceneManager", "AudioGroupManager", "AudioSettingsManager",
+                "Initializer", "SFXManager", "TimeManager", "JsonManager", "DataManager", "SceneManager", "AudioGroupManager", "AudioSettingsManager",
                 "AudioStreamManager", "Pool_AudioStreams", "InputController", "MonoHelpers", "TapticManager",
             },
             names);
