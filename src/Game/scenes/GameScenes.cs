@@ -1,6 +1,9 @@
+using System.Numerics;
 using AppCore;
-using Deepcrew.Game.Content;
 using Deepcrew.Engine.Core;
+using Deepcrew.Engine.Rendering;
+using Deepcrew.Engine.Text;
+using Deepcrew.Game.Content;
 
 namespace Deepcrew.Game.Scenes;
 
@@ -39,10 +42,18 @@ public static class GameScenes
         TemplateRegistry.Register(FIRST_SCENE_EXAMPLE_CONDITION, condition);
     }
 
+    // A scene still to be filled: a camera under the sky and a label that names it.
     private static void BuildPlaceholder(string sceneName)
     {
-        _ = new SceneObject("SceneRoot");
+        SceneObject cameraObject = new("Main Camera");
+        cameraObject.Transform.Position = new Vector3(0f, 0f, 10f);
+        cameraObject.AddComponent<Camera>().ClearMode = CameraClearMode.Sky;
+
         SceneObject named = new(sceneName);
+        TextLabel3D label = named.AddComponent<TextLabel3D>();
+        label.Text = sceneName;
+        label.Size = 0.8f;
+        label.OutlineWidth = 0.05f;
         named.AddComponent<SceneReadyLog>().sceneName = sceneName;
     }
 }
