@@ -49,7 +49,7 @@ public sealed class ValueTweenTests
     {
         using TestScene scene = new(0.1f);
         Values values = new();
-        Quaternion quarter = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        Quaternion quarter = Quaternion.CreateFromAxisAngle(new Vector3(0f, 1f, 0f), MathF.PI / 2f);
         Tween.To(values, static v => v.Flat, static (v, x) => v.Flat = x, new Vector2(2f, -2f), 1f).SetEase(Ease.Linear);
         Tween.To(values, static v => v.Point, static (v, x) => v.Point = x, new Vector3(1f, 2f, 3f), 1f).SetEase(Ease.Linear);
         Tween.To(values, static v => v.Wide, static (v, x) => v.Wide = x, new Vector4(4f), 1f).SetEase(Ease.Linear);
@@ -62,7 +62,7 @@ public sealed class ValueTweenTests
         Assert.Equal(new Vector3(0.5f, 1f, 1.5f), values.Point);
         Assert.Equal(new Vector4(2f), values.Wide);
         Assert.Equal(0.5f, values.Tint.A, 4);
-        Assert.Equal(1f, Quaternion.Dot(values.Turn, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f)), 4);
+        Assert.Equal(1f, Quaternion.Dot(values.Turn, Quaternion.CreateFromAxisAngle(new Vector3(0f, 1f, 0f), MathF.PI / 4f)), 4);
 
         scene.StepFrames(5);
 

@@ -214,7 +214,7 @@ public sealed unsafe class RenderResources
         }
 
         int count = mesh.VertexCount;
-        Vector3[] normals = mesh.Normals.Length == count ? mesh.Normals : Filled(count, Vector3.UnitY);
+        Vector3[] normals = mesh.Normals.Length == count ? mesh.Normals : Filled(count, new Vector3(0f, 1f, 0f));
         Vector2[] uvs = mesh.Uvs.Length == count ? mesh.Uvs : new Vector2[count];
 
         // Every mesh carries colours, so the colour attribute never depends on a default value.

@@ -207,7 +207,7 @@ public sealed partial class SceneRenderer
 
         Quaternion view = camera.Transform.Rotation;
         Vector3 right = Vector3.Transform(Vector3.UnitX, view);
-        Vector3 up = Vector3.Transform(Vector3.UnitY, view);
+        Vector3 up = Vector3.Transform(new Vector3(0f, 1f, 0f), view);
         Vector3 facing = -Vector3.Transform(-Vector3.UnitZ, view);
         IReadOnlyList<ParticleEmitter> emitters = particles.Emitters;
         for (int e = 0; e < emitters.Count; e++)

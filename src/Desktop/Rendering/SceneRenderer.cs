@@ -21,7 +21,7 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
 {
     private static readonly Vector3 _defaultLightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, -0.55f));
     private static readonly Vector4 _defaultRim = new(1f, 1f, 1f, 0.16f);
-    private static readonly Camera3D _placeholderCamera = new(new Vector3(0f, 0f, 1f), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
+    private static readonly Camera3D _placeholderCamera = new(new Vector3(0f, 0f, 1f), Vector3.Zero, new Vector3(0f, 1f, 0f), 60f, CameraProjection.Perspective);
 
     private readonly RenderResources _resources = RenderResources.Shared;
     private ShaderProgram? _lit;

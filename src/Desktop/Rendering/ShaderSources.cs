@@ -56,9 +56,9 @@ internal static class ShaderSources
             float wrapped = clamp(ndl * 0.5 + 0.5, 0.0, 1.0);
             vec3 v = normalize(viewPos - fragPosition);
             vec3 h = normalize(l + v);
-            float spec = pow(max(dot(n, h), 0.0), 32.0) * 0.22 * step(0.0, ndl);
+            float specular = pow(max(dot(n, h), 0.0), 32.0) * 0.22 * step(0.0, ndl);
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * rimColor.a;
-            vec3 lit = base.rgb * (ambient + lightColor * (wrapped * wrapped)) + lightColor * spec + rimColor.rgb * rim + emission;
+            vec3 lit = base.rgb * (ambient + lightColor * (wrapped * wrapped)) + lightColor * specular + rimColor.rgb * rim + emission;
             finalColor = vec4(lit, base.a);
         }
         """;

@@ -211,7 +211,7 @@ public sealed partial class ParticleEmitter
         Transform t = Transform;
         Quaternion rotation = _worldSpace ? t.Rotation : Quaternion.Identity;
         Vector3 origin = _worldSpace ? t.Position : Vector3.Zero;
-        Vector3 axis = _coneAxis == ParticleConeAxis.Up ? Vector3.UnitY : -Vector3.UnitZ;
+        Vector3 axis = _coneAxis == ParticleConeAxis.Up ? new Vector3(0f, 1f, 0f) : -Vector3.UnitZ;
         float cosCone = MathF.Cos(_coneAngle * (MathF.PI / 180f));
         float maxSpin = _spinSpeed * (MathF.PI / 180f);
         for (int n = 0; n < births && _count < _particles.Length; n++)

@@ -106,7 +106,7 @@ public sealed partial class Rigidbody
 
         Vector3 away = position - (centre - new Vector3(0f, upwardsModifier, 0f));
         float length = away.Length();
-        Vector3 direction = length > 1e-6f ? away / length : Vector3.UnitY;
+        Vector3 direction = length > 1e-6f ? away / length : new Vector3(0f, 1f, 0f);
         Body.ApplyImpulse(direction * (force * (1f - (distance / radius))));
         World!.RequestStep();
     }

@@ -40,7 +40,7 @@ public static partial class MeshFactory
                 float u = (float)i / cells;
                 float t = (float)j / cells;
                 positions[v] = new Vector3((u - 0.5f) * w, 0f, (t - 0.5f) * d);
-                normals[v] = Vector3.UnitY;
+                normals[v] = new Vector3(0f, 1f, 0f);
                 uvs[v] = new Vector2(u, t);
             }
         }

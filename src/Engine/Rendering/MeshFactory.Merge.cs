@@ -56,11 +56,11 @@ public static partial class MeshFactory
                 {
                     Vector3 n = Vector3.TransformNormal(sourceNormals[i], normalMatrix);
                     float length = n.Length();
-                    normals[v] = length > 1e-12f ? n / length : Vector3.UnitY;
+                    normals[v] = length > 1e-12f ? n / length : new Vector3(0f, 1f, 0f);
                 }
                 else
                 {
-                    normals[v] = Vector3.UnitY;
+                    normals[v] = new Vector3(0f, 1f, 0f);
                 }
 
                 uvs[v] = i < sourceUvs.Length ? sourceUvs[i] : Vector2.Zero;

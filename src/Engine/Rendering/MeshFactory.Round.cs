@@ -87,7 +87,7 @@ public static partial class MeshFactory
         {
             bool top = c == 1;
             int centre = side + (c * cap);
-            Vector3 normal = top ? Vector3.UnitY : -Vector3.UnitY;
+            Vector3 normal = top ? new Vector3(0f, 1f, 0f) : -new Vector3(0f, 1f, 0f);
             positions[centre] = normal * half;
             normals[centre] = normal;
             uvs[centre] = new Vector2(0.5f, 0.5f);

@@ -12,7 +12,7 @@ public static partial class MeshFactory
 {
     private static readonly Vector3[] _faceNormals =
     {
-        Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ,
+        Vector3.UnitX, -Vector3.UnitX, new Vector3(0f, 1f, 0f), -new Vector3(0f, 1f, 0f), Vector3.UnitZ, -Vector3.UnitZ,
     };
 
     private static readonly Vector3[] _faceU =
@@ -22,7 +22,7 @@ public static partial class MeshFactory
 
     private static readonly Vector3[] _faceV =
     {
-        Vector3.UnitY, Vector3.UnitY, -Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitY, Vector3.UnitY,
+        new Vector3(0f, 1f, 0f), new Vector3(0f, 1f, 0f), -Vector3.UnitZ, Vector3.UnitZ, new Vector3(0f, 1f, 0f), new Vector3(0f, 1f, 0f),
     };
 
     /// <summary>A box of edge lengths <paramref name="size"/> with sharp edges (24 vertices).</summary>

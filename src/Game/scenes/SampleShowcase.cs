@@ -56,7 +56,7 @@ internal static class SampleShowcase
     {
         SceneObject cameraObject = new("Main Camera");
         cameraObject.Transform.Position = new Vector3(0f, 1.2f, 12.5f);
-        cameraObject.Transform.LookAt(new Vector3(0f, -1.6f, 0f), Vector3.UnitY);
+        cameraObject.Transform.LookAt(new Vector3(0f, -1.6f, 0f), new Vector3(0f, 1f, 0f));
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 45f;
         camera.ClearMode = CameraClearMode.Sky;

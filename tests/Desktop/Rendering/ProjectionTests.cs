@@ -70,7 +70,7 @@ public sealed class ProjectionTests
         camera.NearClip = 0.3f;
         camera.FarClip = 80f;
         obj.Transform.Position = new Vector3(2f, 5f, 9f);
-        obj.Transform.LookAt(new Vector3(0f, -1f, 0f), Vector3.UnitY);
+        obj.Transform.LookAt(new Vector3(0f, -1f, 0f), new Vector3(0f, 1f, 0f));
         return camera;
     }
 }

@@ -30,7 +30,7 @@ public sealed class AnimatorAllocationTests
         AnimationClip swing = new(0.4f, loop: true, "Swing");
         swing.AnimateEulerRotation("Arm", KeyInterpolation.Smooth)
             .AddKey(0f, Vector3.Zero).AddKey(0.2f, new Vector3(-80f, 0f, 0f)).AddKey(0.4f, Vector3.Zero);
-        swing.AnimatePosition("Arm/Pickaxe").AddKey(0f, Vector3.Zero).AddKey(0.4f, Vector3.UnitY);
+        swing.AnimatePosition("Arm/Pickaxe").AddKey(0f, Vector3.Zero).AddKey(0.4f, new Vector3(0f, 1f, 0f));
         swing.AnimateRotation("Arm/Pickaxe").AddKey(0f, Quaternion.Identity).AddKey(0.4f, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1f));
         swing.AddEvent(0.5f, "Hit");
         AnimationClip idle = new(1f, loop: true, "Idle");

@@ -112,7 +112,7 @@ public sealed class ParticleEmitterTests
         float minCos = MathF.Cos(20.5f * MathF.PI / 180f);
         foreach (Particle p in emitter.Particles)
         {
-            Assert.True(Vector3.Dot(Vector3.Normalize(p.Velocity), Vector3.UnitY) >= minCos, "outside the cone: " + p.Velocity);
+            Assert.True(Vector3.Dot(Vector3.Normalize(p.Velocity), new Vector3(0f, 1f, 0f)) >= minCos, "outside the cone: " + p.Velocity);
         }
 
         emitter.GravityFactor = 1f;

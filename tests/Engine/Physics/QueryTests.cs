@@ -10,7 +10,7 @@ namespace Deepcrew.Engine.Tests.Physics;
 
 public sealed class QueryTests
 {
-    private static readonly Ray _down = new(new Vector3(0f, 20f, 0f), -Vector3.UnitY);
+    private static readonly Ray _down = new(new Vector3(0f, 20f, 0f), -new Vector3(0f, 1f, 0f));
 
     // Along the downward ray: a trigger zone (layer 3) at y 10, then Near (layer 1) at y 5, then Far (layer 2) at y 0.
     private static void BuildColumn()
@@ -39,7 +39,7 @@ public sealed class QueryTests
         {
             Assert.Equal(distance, hit.Distance, 3);
             Assert.Equal(20f - distance, hit.Point.Y, 3);
-            Assert.Equal(Vector3.UnitY, hit.Normal);
+            Assert.Equal(new Vector3(0f, 1f, 0f), hit.Normal);
         }
     }
 

@@ -126,7 +126,7 @@ public sealed class RigidbodyTests
         scene.StepSeconds(0.5f);
         float y = root.Transform.Position.Y;
         Assert.True(y < 9.5f);
-        Assert.True(scene.World().Raycast(new Ray(new Vector3(2f, 20f, 0f), -Vector3.UnitY), out RaycastHit hit));
+        Assert.True(scene.World().Raycast(new Ray(new Vector3(2f, 20f, 0f), -new Vector3(0f, 1f, 0f)), out RaycastHit hit));
         Assert.Same(child, hit.SceneObject);
         Assert.Equal(y + 0.5f, hit.Point.Y, 2);
 
@@ -134,7 +134,7 @@ public sealed class RigidbodyTests
         Assert.Null(child.GetComponent<BoxCollider>()!.AttachedRigidbody);
         scene.StepSeconds(0.5f);
         Assert.Equal(y, root.Transform.Position.Y, 3);
-        Assert.True(scene.World().Raycast(new Ray(new Vector3(2f, 20f, 0f), -Vector3.UnitY), out hit));
+        Assert.True(scene.World().Raycast(new Ray(new Vector3(2f, 20f, 0f), -new Vector3(0f, 1f, 0f)), out hit));
         Assert.Same(child, hit.SceneObject);
     }
 
@@ -151,7 +151,7 @@ public sealed class RigidbodyTests
         scene.StepFrames(1);
         b.SceneObject.SetActive(false);
         Assert.Equal(0, world.RigidbodyCount);
-        Assert.False(world.Raycast(new Ray(new Vector3(3f, 20f, 0f), -Vector3.UnitY), out _));
+        Assert.False(world.Raycast(new Ray(new Vector3(3f, 20f, 0f), -new Vector3(0f, 1f, 0f)), out _));
 
         b.Transform.Position = new Vector3(3f, 2f, 0f);
         b.SceneObject.SetActive(true);
