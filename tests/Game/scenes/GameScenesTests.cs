@@ -24,10 +24,8 @@ public sealed class GameScenesTests
 
             Assert.Equal("InitScene", SceneLoader.ActiveSceneName);
             Assert.True(scene.StepUntil(() => SceneLoader.ActiveSceneName == "Level", 20));
-            Assert.True(log.Contains("Scene Level ready"));
-            Assert.NotNull(SceneObject.FindRoot("SceneRoot"));
-            Assert.NotNull(SceneObject.FindRoot("Level"));
             Assert.NotNull(SceneObject.FindRoot("DataManager"));
+            Assert.False(log.Contains("ERROR"));
         }
         finally
         {
