@@ -29,20 +29,7 @@ public sealed partial class SettingsStore
     // Files SQLite keeps next to a database; they travel with it when it is moved aside.
     private static readonly string[] _companionSuffixes = { "-wal", "-shm", "-journal" };
 
-    // The type column's values, boxed once so that a flush does not box them again.
-    private static readonly object[] _boxedTypes = { 0L, 1L, 2L };
-
     private string? _databasePath;
-    private SqliteCommand? _begin;
-    private SqliteCommand? _commit;
-    private SqliteCommand? _rollback;
-    private SqliteCommand? _upsert;
-    private SqliteCommand? _delete;
-    private SqliteCommand? _deleteAll;
-    private SqliteParameter? _upsertKey;
-    private SqliteParameter? _upsertType;
-    private SqliteParameter? _upsertValue;
-    private SqliteParameter? _deleteKey;
     private int _failedFlushes;
 
     /// <summary>
@@ -81,50 +68,6 @@ public sealed partial class SettingsStore
         }
 
         return store;
-    }
-
-    /// <summary>
-    /// Writes every key changed or deleted since the last flush to the file, in one transaction.
-    /// Does nothing when nothing changed. A failure (disk full, IO error, file held by another
-    /// program) is logged as an error, the file keeps its previous content and the changes stay
-    /// pending for the next flush. In memory, only clears the pending changes.
-    /// </summary>
-    public void Flush()
-    {
-        if (!HasPendingChanges)
-        {
-            return;
-        }
-
-        if (_connection != null)
-        {
-            try
-            {
-                WritePending();
-            }
-            catch (SqliteException e)
-            {
-                _failedFlushes++;
-
-                // The engine retries every frame; report the start of a failure run, not each frame.
-                if (_failedFlushes == 1)
-                {
-                    Log.Error("Could not save settings to " + _databasePath + ": " + e.Message + "; "
-                        + PendingCount() + " changes are kept for the next try");
-                }
-
-                return;
-            }
-
-            if (_failedFlushes > 0)
-            {
-                Log.Info("Saved settings to " + _databasePath + " after " + _failedFlushes + " failed attempts");
-                _failedFlushes = 0;
-            }
-        }
-
-        _dirty.Clear();
-        _deleteAllPending = false;
     }
 
     private static FileStream AcquireLock(string dataDir)
@@ -212,19 +155,19 @@ public sealed partial class SettingsStore
             }
 
             _connection = connection;
-            PrepareCommands(connection);
+            PrepareStatements(connection);
             return null;
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SQLITE_CORRUPT or SQLITE_NOTADB)
         {
-            DisposeCommands();
+            FinalizeStatements();
             _connection = null;
             connection.Dispose();
             return e.Message;
         }
         catch
         {
-            DisposeCommands();
+            FinalizeStatements();
             _connection = null;
             connection.Dispose();
             throw;
@@ -370,101 +313,9 @@ public sealed partial class SettingsStore
         return command.ExecuteScalar();
     }
 
-    private void PrepareCommands(SqliteConnection connection)
-    {
-        _begin = CreateCommand(connection, "BEGIN IMMEDIATE");
-        _commit = CreateCommand(connection, "COMMIT");
-        _rollback = CreateCommand(connection, "ROLLBACK");
-        _deleteAll = CreateCommand(connection, "DELETE FROM settings");
-        _upsert = CreateCommand(connection, "INSERT OR REPLACE INTO settings (key, type, value) VALUES ($key, $type, $value)");
-        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsertType = _upsert.Parameters.Add("$type", SqliteType.Integer);
-
-        // No declared type: the value binds as INTEGER, REAL or TEXT after its .NET type.
-        _upsertValue = _upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
-        _delete = CreateCommand(connection, "DELETE FROM settings WHERE key = $key");
-        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
-        _upsert.Prepare();
-        _delete.Prepare();
-    }
-
-    private static SqliteCommand CreateCommand(SqliteConnection connection, string sql)
-    {
-        SqliteCommand command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.CommandTimeout = FLUSH_TIMEOUT_SECONDS;
-        command.Prepare();
-        return command;
-    }
-
-    private void WritePending()
-    {
-        try
-        {
-            // Takes the write lock up front, so a busy file fails here rather than half-way.
-            _begin!.ExecuteNonQuery();
-            if (_deleteAllPending)
-            {
-                _deleteAll!.ExecuteNonQuery();
-            }
-
-            foreach (string key in _dirty)
-            {
-                if (_values.TryGetValue(key, out Entry entry))
-                {
-                    _upsertKey!.Value = key;
-                    _upsertType!.Value = _boxedTypes[(int)entry.Type];
-                    _upsertValue!.Value = entry.Type switch
-                    {
-                        SettingType.Int => entry.Int,
-                        SettingType.Float => (double)entry.Float,
-                        _ => entry.String,
-                    };
-                    _upsert!.ExecuteNonQuery();
-                }
-                else
-                {
-                    _deleteKey!.Value = key;
-                    _delete!.ExecuteNonQuery();
-                }
-            }
-
-            _commit!.ExecuteNonQuery();
-        }
-        catch (SqliteException)
-        {
-            Rollback();
-            throw;
-        }
-    }
-
-    private void Rollback()
-    {
-        try
-        {
-            _rollback!.ExecuteNonQuery();
-        }
-        catch (SqliteException)
-        {
-            // No transaction was open (BEGIN failed) or SQLite already rolled it back.
-        }
-    }
-
-    private void DisposeCommands()
-    {
-        _begin?.Dispose();
-        _commit?.Dispose();
-        _rollback?.Dispose();
-        _upsert?.Dispose();
-        _delete?.Dispose();
-        _deleteAll?.Dispose();
-        _begin = _commit = _rollback = _upsert = _delete = _deleteAll = null;
-        _upsertKey = _upsertType = _upsertValue = _deleteKey = null;
-    }
-
     private void CloseFile()
     {
-        DisposeCommands();
+        FinalizeStatements();
         if (_connection != null)
         {
             try
