@@ -19,8 +19,8 @@ public class SampleSceneBenchmarks
         _settings = SettingsStore.OpenInMemory();
         _runtime = new EngineRuntime(new HeadlessPlatform(), _settings);
         _runtime.Clock.FixedFrameTime = 1f / 60f;
-        GameScenes.Register(_runtime);
-        _runtime.Start(GameScenes.FIRST_SCENE);
+        SampleScenes.Register(_runtime);
+        _runtime.Start(SampleScenes.START);
         for (int i = 0; i < 300; i++)
         {
             _runtime.RunFrame();
