@@ -35,7 +35,7 @@ public sealed class MinerModelTests
     {
         using TestScene scene = new();
         SceneObject model = new("Model");
-        model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        model.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0f);
         Quaternion start = model.Transform.LocalRotation;
         ToolRotate sway = model.AddComponent<ToolRotate>();
         scene.StepFrames(1);

@@ -20,6 +20,8 @@ public sealed class ToolClone : Component
     /// <summary>Turning speed while shown, in degrees per second. Default 30.</summary>
     public float rotateSpeed = 30f;
 
+    private static readonly Vector3 _vertical = new(0f, 1f, 0f);
+
     private readonly List<MeshRenderer> _renderers = new();
     private SceneObject? _currentClone;
 
@@ -87,6 +89,6 @@ public sealed class ToolClone : Component
         }
 
         float radians = rotateSpeed * Time.DeltaTime * (System.MathF.PI / 180f);
-        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, radians) * Transform.LocalRotation;
+        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(_vertical, radians) * Transform.LocalRotation;
     }
 }

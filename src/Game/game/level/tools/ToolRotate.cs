@@ -22,6 +22,8 @@ public sealed class ToolRotate : Component
     /// <summary>Seconds of one swing from one side to the other. Default 1.5.</summary>
     public float rotateDuration = 1.5f;
 
+    private static readonly Vector3 _vertical = new(0f, 1f, 0f);
+
     private Tween _rotateTweener;
     private Quaternion _centre;
     private float _range = float.NaN;
@@ -45,8 +47,8 @@ public sealed class ToolRotate : Component
 
         _rotateTweener.KillIfActiveOrPlaying(complete: false);
         float radians = _range * (MathF.PI / 180f);
-        Quaternion from = _centre * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -radians);
-        Quaternion to = _centre * Quaternion.CreateFromAxisAngle(Vector3.UnitY, radians);
+        Quaternion from = _centre * Quaternion.CreateFromAxisAngle(_vertical, -radians);
+        Quaternion to = _centre * Quaternion.CreateFromAxisAngle(_vertical, radians);
         _rotateTweener = Transform.LocalRotateTo(to, rotateDuration)
             .From(from)
             .SetEase(Ease.Linear)
