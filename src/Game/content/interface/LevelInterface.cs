@@ -64,7 +64,7 @@ public static class LevelInterface
         SceneObject root = SceneObject.CreateTemplate<RectTransform>("Tool Label");
         RectTransform rootRect = (RectTransform)root.Transform;
         rootRect.Pivot = new Vector2(0.5f, 0f);
-        rootRect.SizeDelta = new Vector2(280f, 88f);
+        rootRect.SizeDelta = new Vector2(220f, 64f);
 
         // Text alone, with a heavy outline and a drop shadow: it reads over any block, and an
         // empty slot, whose text is switched off, leaves nothing behind.
@@ -72,13 +72,13 @@ public static class LevelInterface
         ((RectTransform)level.Transform).Stretch();
         TextLabel levelText = level.AddComponent<TextLabel>();
         levelText.Text = ToolUIView.LEVEL_PREFIX + "1";
-        levelText.FontSize = 64f;
+        levelText.FontSize = 46f;
         levelText.AutoShrink = true;
         levelText.MinFontSize = 24f;
-        levelText.MaxFontSize = 64f;
+        levelText.MaxFontSize = 46f;
         levelText.Color = _labelText;
         levelText.OutlineColor = _outline;
-        levelText.OutlineWidth = 5f;
+        levelText.OutlineWidth = 4f;
         levelText.RaycastTarget = false;
         level.AddComponent<Shadow>().Offset = new Vector2(0f, -4f);
 
