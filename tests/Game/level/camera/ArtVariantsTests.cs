@@ -55,7 +55,7 @@ public sealed class ArtVariantsTests
         Assert.Equal(prefix + "-skin", skin.skinM!.Name);
         Assert.Equal(prefix + "-pic", skin.skinUIView!.Name);
         Assert.Same(lackingMaterial, lacking.skinM);
-        Assert.Equal(chosen, settings.GetVisualVariation());
+        Assert.Equal(chosen, settings.CurrentVisualVariation);
     }
 
     [Theory]

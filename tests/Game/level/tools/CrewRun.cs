@@ -1,6 +1,5 @@
 using System;
 using System.Numerics;
-using System.Reflection;
 using AppCore;
 using Deepcrew.Engine.Animation;
 using Deepcrew.Engine.Core;
@@ -68,21 +67,8 @@ internal sealed class CrewRun : IDisposable
 
     public Material GhostMaterial { get; } = new(Shaders.UNLIT, "Ghost");
 
-    /// <summary>
-    /// Gives the settings their miner templates: through the settings' own field once they
-    /// have one, else through the companion that keeps them beside the settings.
-    /// </summary>
-    public static void UseUpgrades(LevelSettings settings, ToolsUpgrades upgrades)
-    {
-        FieldInfo? field = typeof(LevelSettings).GetField("toolsUpgrades");
-        if (field != null)
-        {
-            field.SetValue(settings, upgrades);
-            return;
-        }
-
-        settings.ToolsUpgrades = upgrades;
-    }
+    /// <summary>Gives the settings their miner templates.</summary>
+    public static void UseUpgrades(LevelSettings settings, ToolsUpgrades upgrades) => settings.toolsUpgrades = upgrades;
 
     /// <summary>A miner of <paramref name="level"/>: animator and strike receiver on its root, a body renderer, a pickaxe and an inactive sword.</summary>
     public static SceneObject MinerTemplate(int level)

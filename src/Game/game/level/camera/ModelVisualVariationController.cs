@@ -21,7 +21,7 @@ public sealed class ModelVisualVariationController : Component
     protected override void OnStart()
     {
         LevelSettings used = settings ?? LevelManager.Current?.Settings ?? LevelSettings.Instance;
-        VisualVariations variation = used.GetVisualVariation();
+        VisualVariations variation = used.CurrentVisualVariation;
         androidModel?.SetActive(variation == VisualVariations.Android);
         iosModel?.SetActive(variation == VisualVariations.IOS);
     }

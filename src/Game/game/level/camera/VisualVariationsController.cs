@@ -64,6 +64,6 @@ public sealed class VisualVariationsController
             return;
         }
 
-        settings.SetVisualVariation(visualVariation);
+        settings.CurrentVisualVariation = visualVariation;
     }
 }

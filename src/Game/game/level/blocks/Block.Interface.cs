@@ -1,0 +1,6 @@
+namespace Deepcrew.Game.Level;
+
+public sealed partial class Block
+{
+    partial void SpawnMoneyBurst() => LevelManager.Current?.UI?.EarnedMoneyViewController?.SpawnStackOfMoneys();
+}
