@@ -11,6 +11,7 @@ using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Diagnostics;
 using Deepcrew.Engine.Platform;
 using Deepcrew.Engine.Storage;
+using Deepcrew.Game.Level;
 using Deepcrew.Game.Scenes;
 
 namespace Deepcrew.Desktop;
@@ -106,6 +107,11 @@ public static class Program
         }
 
         runtime.Clock.FrameCapDisabled = options.Uncapped;
+        if (options.Autoplay)
+        {
+            runtime.InputDriver = new LevelAutoplayer();
+        }
+
         if (options.Stats != null)
         {
             runtime.Stats = FrameStats.FromProcessStart();

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Deepcrew.Engine.Diagnostics;
+using Deepcrew.Engine.Input;
 
 namespace Deepcrew.Engine.Core;
 
@@ -9,6 +10,12 @@ public sealed partial class EngineRuntime
     private const int MAX_PHYSICS_STEPS_PER_FRAME = 5;
 
     private bool _hadFocus = true;
+
+    /// <summary>
+    /// A built-in player that may change this frame's input after the platform filled it
+    /// (the executable's autoplay), or null. Default null.
+    /// </summary>
+    public IInputDriver? InputDriver { get; set; }
 
     /// <summary>Physics steps taken in the last frame.</summary>
     public int PhysicsStepsThisFrame { get; private set; }
@@ -29,6 +36,7 @@ public sealed partial class EngineRuntime
         Clock.FrameCount++;
 
         Platform.PollInput(Input);
+        InputDriver?.Drive(Input);
         Clock.Advance(measured);
         bool focused = Platform.HasFocus;
         if (focused != _hadFocus)
