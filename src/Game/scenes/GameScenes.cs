@@ -29,7 +29,7 @@ public static class GameScenes
             initializer.AddComponent<Initializer>();
             GameSounds.CreateSoundTable();
         });
-        runtime.Scenes.Register(nameof(SceneName.Level), static () => BuildPlaceholder(nameof(SceneName.Level)));
+        runtime.Scenes.Register(nameof(SceneName.Level), LevelScene.Build);
         runtime.Scenes.Register(nameof(SceneName.VillageLevel), static () => BuildPlaceholder(nameof(SceneName.VillageLevel)));
         SampleScenes.Register(runtime);
     }

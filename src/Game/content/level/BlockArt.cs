@@ -1,0 +1,341 @@
+using System;
+using System.Numerics;
+using Deepcrew.Engine.Rendering;
+
+namespace Deepcrew.Game.Content;
+
+/// <summary>
+/// The meshes of a theme's blocks: a chunky bevelled slab in the theme's colour with details
+/// on its visible faces (front, sides and top), a richer version studded with gems for blocks
+/// that pay more, a capped version for the top of the column, and the pieces a block bursts into.
+/// </summary>
+internal sealed class BlockArt
+{
+    /// <summary>Width and depth of a block.</summary>
+    public const float WIDTH = 3.6f;
+
+    /// <summary>Height of a block's slab (a little under the spacing, so the layers read).</summary>
+    public const float HEIGHT = 1.16f;
+
+    /// <summary>Distance between the centres of two blocks of the column.</summary>
+    public const float SPACING = 1.2f;
+
+    /// <summary>Pieces across the width and depth of a block.</summary>
+    public const int PIECES_ACROSS = 3;
+
+    /// <summary>Pieces up the height of a block.</summary>
+    public const int PIECES_UP = 2;
+
+    private const int VARIANTS = 3;
+    private const float HALF = WIDTH * 0.5f;
+    private const float HALF_HEIGHT = HEIGHT * 0.5f;
+
+    private static Mesh? _slab;
+
+    private readonly BlockTheme _theme;
+    private readonly Mesh[] _plain;
+    private readonly Mesh[] _pieces;
+
+    public BlockArt(BlockTheme theme)
+    {
+        _theme = theme;
+        _plain = new Mesh[theme.Layers.Length * VARIANTS];
+        for (int i = 0; i < _plain.Length; i++)
+        {
+            _plain[i] = BuildBlock(theme.Layers[i % theme.Layers.Length], seed: (i * 31) + 7, gem: null, cap: false);
+        }
+
+        _pieces = new Mesh[theme.Layers.Length * 2];
+        for (int i = 0; i < _pieces.Length; i++)
+        {
+            _pieces[i] = BuildPiece(theme.Layers[i % theme.Layers.Length], i / theme.Layers.Length);
+        }
+    }
+
+    /// <summary>The bare slab, on which the crack overlay is drawn; one mesh serves every block.</summary>
+    public static Mesh Slab => _slab ??= MeshFactory.Box(new Vector3(WIDTH, HEIGHT, WIDTH), 0.14f, 2);
+
+    /// <summary>The colour of the gems that mark a money multiplier: gold for up to 1.5, green for up to 2, red above.</summary>
+    public static Color GemColor(float multiplier)
+        => multiplier <= 1.5f ? Color.FromHex(0xFFC83D) : multiplier <= 2f ? Color.FromHex(0x2EE87A) : Color.FromHex(0xFF2E6E);
+
+    /// <summary>The material blocks of this theme draw with.</summary>
+    public Material Material => _theme.Shiny ? LevelMaterials.Glossy : LevelMaterials.VertexLit;
+
+    /// <summary>The mesh of block <paramref name="index"/> of the column (1 or more) that pays normally.</summary>
+    public Mesh Plain(int index) => _plain[((index * 7) + (index / _theme.Layers.Length)) % _plain.Length];
+
+    /// <summary>The first block's mesh, with its cap of grass, snow or crust.</summary>
+    public Mesh Top() => BuildBlock(_theme.Layers[0], seed: 3, gem: null, cap: true);
+
+    /// <summary>A block studded with gems of the colour of <paramref name="multiplier"/>.</summary>
+    public Mesh Rich(int index, float multiplier)
+        => BuildBlock(_theme.Layers[index % _theme.Layers.Length], seed: (index * 13) + 5, gem: GemColor(multiplier), cap: index == 0);
+
+    /// <summary>The mesh of piece <paramref name="piece"/> of block <paramref name="index"/>.</summary>
+    public Mesh Piece(int index, int piece) => _pieces[((index % _theme.Layers.Length) + ((piece % 2) * _theme.Layers.Length)) % _pieces.Length];
+
+    /// <summary>The centre of piece <paramref name="piece"/> in its block.</summary>
+    public static Vector3 PieceCentre(int piece)
+    {
+        int x = piece % PIECES_ACROSS;
+        int z = (piece / PIECES_ACROSS) % PIECES_ACROSS;
+        int y = piece / (PIECES_ACROSS * PIECES_ACROSS);
+        float step = WIDTH / PIECES_ACROSS;
+        float stepUp = HEIGHT / PIECES_UP;
+        return new Vector3((x - 1) * step, (y - 0.5f) * stepUp, (z - 1) * step);
+    }
+
+    /// <summary>The size of one piece's collider.</summary>
+    public static Vector3 PieceSize => new((WIDTH / PIECES_ACROSS) - 0.06f, (HEIGHT / PIECES_UP) - 0.06f, (WIDTH / PIECES_ACROSS) - 0.06f);
+
+    private Mesh BuildBlock(Color layer, int seed, Color? gem, bool cap)
+    {
+        Random random = new(seed);
+        ModelParts parts = new();
+        parts.Add(Slab, Vector3.Zero, Vector3.Zero, Vector3.One, layer);
+        switch (_theme.Detail)
+        {
+            case BlockDetail.Pebbles:
+                AddPebbles(parts, random, 12, 0.09f, 0.15f);
+                break;
+            case BlockDetail.Strata:
+                AddStrata(parts, random);
+                break;
+            case BlockDetail.Cobbles:
+                AddCobbles(parts, random, layer);
+                break;
+            case BlockDetail.Dunes:
+                AddDunes(parts, random, layer);
+                break;
+            case BlockDetail.Frost:
+                AddFrost(parts, random);
+                break;
+            default:
+                AddCrystals(parts, random, 5);
+                break;
+        }
+
+        if (cap)
+        {
+            AddCap(parts, random);
+        }
+
+        if (gem is Color gemColor)
+        {
+            AddGems(parts, random, gemColor);
+        }
+
+        return parts.Build(_theme.Name + (gem != null ? "RichBlock" : cap ? "TopBlock" : "Block"));
+    }
+
+    // A point on a visible face: face 0 front (+Z), 1 right (+X), 2 left (−X); u across, v up; pushed out by depth.
+    private static Vector3 OnFace(int face, float u, float v, float depth)
+        => face switch
+        {
+            0 => new Vector3(u, v, HALF + depth),
+            1 => new Vector3(HALF + depth, v, -u),
+            _ => new Vector3(-HALF - depth, v, u),
+        };
+
+    // Euler angles that turn local +Y to point out of the face.
+    private static Vector3 OutOf(int face)
+        => face switch
+        {
+            0 => new Vector3(90f, 0f, 0f),
+            1 => new Vector3(0f, 0f, -90f),
+            _ => new Vector3(0f, 0f, 90f),
+        };
+
+    private static float Range(Random random, float min, float max) => min + ((float)random.NextDouble() * (max - min));
+
+    private void AddPebbles(ModelParts parts, Random random, int count, float min, float max)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            int face = i % 3;
+            float r = Range(random, min, max);
+            Vector3 at = OnFace(face, Range(random, -HALF + 0.25f, HALF - 0.25f), Range(random, -HALF_HEIGHT + 0.18f, HALF_HEIGHT - 0.18f), -r * 0.35f);
+            Color color = i % 4 == 3 ? _theme.DetailAccent : _theme.DetailColor * Range(random, 0.85f, 1.05f);
+            if (i % 4 == 3)
+            {
+                parts.Box(new Vector3(r * 2.2f, r * 1.6f, r * 2.2f), at, color, r * 0.4f, new Vector3(0f, Range(random, 0f, 90f), Range(random, -20f, 20f)));
+            }
+            else
+            {
+                parts.Sphere(r, at, color, new Vector3(1.2f, 0.85f, 1.2f), new Vector3(0f, Range(random, 0f, 90f), 0f), 6, 4);
+            }
+        }
+    }
+
+    private void AddStrata(ModelParts parts, Random random)
+    {
+        parts.Box(new Vector3(WIDTH + 0.05f, 0.13f, WIDTH + 0.05f), new Vector3(0f, -0.2f, 0f), _theme.DetailColor, 0.05f);
+        parts.Box(new Vector3(WIDTH + 0.03f, 0.08f, WIDTH + 0.03f), new Vector3(0f, 0.2f, 0f), _theme.DetailAccent, 0.03f);
+        AddPebbles(parts, random, 6, 0.05f, 0.09f);
+    }
+
+    private void AddCobbles(ModelParts parts, Random random, Color layer)
+    {
+        const int across = 4;
+        const int up = 2;
+        float cell = WIDTH / across;
+        float cellUp = HEIGHT / up;
+        for (int face = 0; face < 3; face++)
+        {
+            for (int row = 0; row < up; row++)
+            {
+                float shift = row % 2 == 0 ? 0f : cell * 0.5f;
+                for (int column = 0; column < across; column++)
+                {
+                    float u = -HALF + shift + ((column + 0.5f) * cell);
+                    float w = cell - Range(random, 0.08f, 0.16f);
+                    if (u + (w * 0.5f) > HALF - 0.05f)
+                    {
+                        w = (HALF - 0.05f - u) * 2f;
+                    }
+
+                    if (w < 0.18f)
+                    {
+                        continue;
+                    }
+
+                    float v = -HALF_HEIGHT + ((row + 0.5f) * cellUp);
+                    Color color = (column + row + face) % 3 == 0 ? Color.Lerp(layer, _theme.DetailAccent, 0.6f) : Color.Lerp(layer, _theme.DetailColor, Range(random, 0.1f, 0.6f));
+                    float tall = cellUp - Range(random, 0.08f, 0.18f);
+                    Vector3 size = face == 0
+                        ? new Vector3(w, tall, 0.12f)
+                        : new Vector3(0.12f, tall, w);
+                    parts.Box(size, OnFace(face, u, v + Range(random, -0.03f, 0.03f), -0.03f), color, 0.07f, new Vector3(0f, 0f, face == 0 ? Range(random, -3f, 3f) : 0f));
+                }
+            }
+        }
+    }
+
+    private void AddDunes(ModelParts parts, Random random, Color layer)
+    {
+        for (int band = 0; band < 3; band++)
+        {
+            float y = -0.32f + (band * 0.3f);
+            Color color = band % 2 == 0 ? _theme.DetailColor : _theme.DetailAccent;
+            for (int face = 0; face < 3; face++)
+            {
+                for (int k = 0; k < 5; k++)
+                {
+                    float u = -HALF + 0.36f + (k * 0.72f);
+                    float wave = MathF.Sin((k + band + face) * 1.7f) * 0.06f;
+                    Vector3 size = face == 0 ? new Vector3(0.74f, 0.09f, 0.06f) : new Vector3(0.06f, 0.09f, 0.74f);
+                    parts.Box(size, OnFace(face, u, y + wave, -0.01f), Color.Lerp(layer, color, 0.75f), 0.03f, new Vector3(0f, 0f, face == 0 ? wave * 60f : 0f));
+                }
+            }
+        }
+
+        for (int i = 0; i < 3; i++)
+        {
+            int face = i % 3;
+            Vector3 at = OnFace(face, Range(random, -0.9f, 0.9f), Range(random, -0.3f, 0.3f), 0f);
+            parts.Sphere(0.08f, at, _theme.DetailAccent, new Vector3(1.2f, 1f, 0.5f), OutOf(face), 6, 4);
+        }
+    }
+
+    private void AddFrost(ModelParts parts, Random random)
+    {
+        parts.Box(new Vector3(WIDTH + 0.06f, 0.12f, WIDTH + 0.06f), new Vector3(0f, HALF_HEIGHT - 0.05f, 0f), _theme.DetailColor, 0.05f);
+        for (int face = 0; face < 3; face++)
+        {
+            for (int i = 0; i < 6; i++)
+            {
+                float u = -HALF + 0.3f + (i * 0.6f) + Range(random, -0.1f, 0.1f);
+                float length = Range(random, 0.14f, 0.34f);
+                parts.Cone(0.12f, length, OnFace(face, u, HALF_HEIGHT - 0.08f, 0.03f), _theme.DetailAccent, new Vector3(180f, 0f, 0f), 5);
+            }
+
+            Vector3 patch = OnFace(face, Range(random, -0.8f, 0.8f), Range(random, -0.3f, 0.1f), -0.005f);
+            Vector3 patchSize = face == 0 ? new Vector3(0.5f, 0.22f, 0.03f) : new Vector3(0.03f, 0.22f, 0.5f);
+            parts.Box(patchSize, patch, _theme.DetailAccent, 0.01f);
+        }
+    }
+
+    private void AddCrystals(ModelParts parts, Random random, int clusters)
+    {
+        for (int i = 0; i < clusters; i++)
+        {
+            int face = i % 3;
+            Vector3 root = OnFace(face, Range(random, -HALF + 0.35f, HALF - 0.35f), Range(random, -0.25f, 0.25f), -0.04f);
+            Color color = i % 2 == 0 ? _theme.DetailColor : _theme.DetailAccent;
+            Vector3 euler = OutOf(face);
+            parts.Crystal(0.16f, 0.42f, root, color, euler + new Vector3(Range(random, -12f, 12f), 0f, Range(random, -12f, 12f)));
+            parts.Crystal(0.1f, 0.26f, root + new Vector3(0.12f, 0.08f, 0f), color * 1.1f, euler + new Vector3(20f, 0f, -25f));
+            parts.Crystal(0.09f, 0.2f, root + new Vector3(-0.12f, -0.06f, 0f), color * 0.9f, euler + new Vector3(-20f, 0f, 25f));
+        }
+    }
+
+    private void AddCap(ModelParts parts, Random random)
+    {
+        Color cap = _theme.TopCap;
+        parts.Box(new Vector3(WIDTH + 0.06f, 0.22f, WIDTH + 0.06f), new Vector3(0f, HALF_HEIGHT - 0.06f, 0f), cap, 0.08f, segments: 2);
+        for (int face = 0; face < 3; face++)
+        {
+            for (int i = 0; i < 8; i++)
+            {
+                float u = -HALF + 0.2f + (i * 0.457f) + Range(random, -0.06f, 0.06f);
+                Vector3 at = OnFace(face, u, HALF_HEIGHT - 0.17f, 0.02f);
+                parts.Cone(0.14f, Range(random, 0.1f, 0.2f), at, cap * 0.85f, new Vector3(180f, 0f, 0f), 5);
+            }
+        }
+
+        if (_theme.Detail == BlockDetail.Pebbles || _theme.Detail == BlockDetail.Strata || _theme.Detail == BlockDetail.Cobbles)
+        {
+            // Grass tufts and a few flowers along the rim, away from where the crew stands.
+            for (int i = 0; i < 12; i++)
+            {
+                float a = MathF.Tau * i / 12f;
+                Vector3 at = new(MathF.Cos(a) * (HALF - 0.16f), HALF_HEIGHT + 0.05f, MathF.Sin(a) * (HALF - 0.16f));
+                parts.Cone(0.1f, Range(random, 0.16f, 0.26f), at, _theme.TopCap * 0.8f, new Vector3(Range(random, -15f, 15f), 0f, Range(random, -15f, 15f)), 5);
+                if (i % 3 == 0)
+                {
+                    parts.Sphere(0.05f, at + new Vector3(0.08f, 0.1f, 0.04f), i % 2 == 0 ? Color.FromHex(0xFFF176) : Color.FromHex(0xFF8AC8), null, default, 6, 4);
+                }
+            }
+        }
+    }
+
+    private static void AddGems(ModelParts parts, Random random, Color gem)
+    {
+        Color gold = Color.FromHex(0xFFC83D);
+        for (int face = 0; face < 3; face++)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                float u = ((i - 1) * 0.85f) + Range(random, -0.12f, 0.12f);
+                Vector3 root = OnFace(face, u, Range(random, -0.2f, 0.2f) + (i == 1 ? 0.1f : -0.05f), -0.05f);
+                Vector3 euler = OutOf(face);
+                parts.Crystal(0.24f, 0.4f, root, gem, euler + new Vector3(Range(random, -15f, 15f), 0f, Range(random, -15f, 15f)));
+                parts.Crystal(0.15f, 0.26f, root + new Vector3(0.13f, 0.12f, 0f), Color.Lerp(gem, Color.White, 0.3f), euler + new Vector3(18f, 0f, -22f));
+                parts.Sphere(0.085f, root + new Vector3(-0.17f, -0.12f, 0f), gold, new Vector3(1.2f, 0.9f, 1.2f), default, 6, 4);
+            }
+        }
+
+        // A band of gold all round tells a rich block from afar.
+        parts.Box(new Vector3(WIDTH + 0.04f, 0.08f, WIDTH + 0.04f), new Vector3(0f, -HALF_HEIGHT + 0.12f, 0f), gold, 0.03f);
+        parts.Box(new Vector3(WIDTH + 0.04f, 0.08f, WIDTH + 0.04f), new Vector3(0f, HALF_HEIGHT - 0.12f, 0f), gold, 0.03f);
+    }
+
+    private Mesh BuildPiece(Color layer, int shape)
+    {
+        ModelParts parts = new();
+        Vector3 size = PieceSize;
+        if (shape == 0)
+        {
+            parts.Box(size, Vector3.Zero, layer, 0.08f);
+            parts.Sphere(0.09f, new Vector3(0.2f, 0.1f, size.Z * 0.5f), _theme.DetailColor, new Vector3(1.2f, 0.8f, 1f), default, 6, 4);
+        }
+        else
+        {
+            parts.Box(size * new Vector3(1f, 0.9f, 1f), Vector3.Zero, layer * 0.94f, 0.14f, new Vector3(0f, 8f, 4f));
+            parts.Box(new Vector3(0.3f, 0.18f, 0.3f), new Vector3(-0.18f, size.Y * 0.42f, 0.1f), _theme.DetailAccent, 0.05f);
+        }
+
+        return parts.Build(_theme.Name + "Piece");
+    }
+}

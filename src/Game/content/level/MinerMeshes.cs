@@ -1,0 +1,204 @@
+using System;
+using System.Numerics;
+using Deepcrew.Engine.Rendering;
+
+namespace Deepcrew.Game.Content;
+
+/// <summary>
+/// The meshes of a miner, in the miner's own space: feet at the origin, facing +Z, about 1.35
+/// units tall at size 1. The arms and what they hold are drawn in the space of the shoulder
+/// pivot (<see cref="SHOULDER_HEIGHT"/> above the feet), where the hands grip at
+/// <see cref="Grip"/> and the tool's handle runs along +Z.
+/// </summary>
+internal static class MinerMeshes
+{
+    /// <summary>Height of the shoulder pivot above the feet.</summary>
+    public const float SHOULDER_HEIGHT = 0.8f;
+
+    /// <summary>Where the hands hold the tool, in the shoulder pivot's space.</summary>
+    public static readonly Vector3 Grip = new(0f, -0.04f, 0.36f);
+
+    private static readonly Color _shirt = Color.FromHex(0xD8C7A6);
+    private static readonly Color _belt = Color.FromHex(0x5B3A24);
+    private static readonly Color _eyes = Color.FromHex(0x1E1E2A);
+    private static readonly Color _lampCase = Color.FromHex(0x4A4A55);
+    private static readonly Color _lens = Color.FromHex(0xFFF3A0);
+    private static readonly Color _ivory = Color.FromHex(0xFFF4D6);
+    private static readonly Color _gold = Color.FromHex(0xFFC83D);
+
+    /// <summary>
+    /// The overalls, in white and light grey so that the skin material's colour shows through
+    /// with its seams and pockets. One mesh serves every level.
+    /// </summary>
+    public static Mesh Overalls()
+    {
+        Color main = Color.White;
+        Color shade = new(0.78f, 0.78f, 0.8f);
+        ModelParts parts = new();
+        for (int side = -1; side <= 1; side += 2)
+        {
+            parts.Box(new Vector3(0.17f, 0.27f, 0.2f), new Vector3(side * 0.1f, 0.255f, 0f), main, 0.05f);
+            parts.Box(new Vector3(0.12f, 0.1f, 0.02f), new Vector3(side * 0.1f, 0.24f, 0.1f), shade, 0.01f);
+            parts.Box(new Vector3(0.08f, 0.15f, 0.36f), new Vector3(side * 0.14f, 0.805f, 0f), main, 0.03f);
+        }
+
+        parts.Box(new Vector3(0.44f, 0.16f, 0.3f), new Vector3(0f, 0.43f, 0f), main, 0.06f);
+        parts.Box(new Vector3(0.5f, 0.4f, 0.34f), new Vector3(0f, 0.64f, 0f), main, 0.1f);
+        parts.Box(new Vector3(0.2f, 0.12f, 0.03f), new Vector3(0f, 0.66f, 0.17f), shade, 0.015f);
+        return parts.Build("MinerOveralls");
+    }
+
+    /// <summary>Head, face, helmet, boots, belt and the level's extras, in vertex colours.</summary>
+    public static Mesh Gear(MinerLook look)
+    {
+        ModelParts parts = new();
+        Color skin = look.Skin;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float x = side * 0.1f;
+            parts.Box(new Vector3(0.19f, 0.13f, 0.28f), new Vector3(x, 0.085f, 0.03f), look.Boots, 0.05f);
+            parts.Box(new Vector3(0.2f, 0.04f, 0.3f), new Vector3(x, 0.02f, 0.03f), look.Boots * 0.55f, 0.015f);
+            parts.Sphere(0.025f, new Vector3(side * 0.14f, 0.77f, 0.185f), look.Buckle, segments: 6, rings: 4);
+            parts.Sphere(0.055f, new Vector3(side * 0.195f, 1.03f, 0f), skin * 0.92f, segments: 6, rings: 4);
+            parts.Box(new Vector3(0.05f, 0.07f, 0.02f), new Vector3(side * 0.085f, 1.08f, 0.171f), _eyes, 0.01f);
+            parts.Box(new Vector3(0.02f, 0.02f, 0.01f), new Vector3((side * 0.085f) - 0.01f, 1.095f, 0.183f), Color.White, 0f);
+            parts.Box(new Vector3(0.085f, 0.025f, 0.02f), new Vector3(side * 0.085f, 1.135f, 0.172f), look.Beard * 0.85f, 0.008f);
+        }
+
+        parts.Box(new Vector3(0.52f, 0.07f, 0.36f), new Vector3(0f, 0.47f, 0f), _belt, 0.02f);
+        parts.Box(new Vector3(0.11f, 0.08f, 0.03f), new Vector3(0f, 0.47f, 0.18f), look.Buckle, 0.012f);
+        parts.Box(new Vector3(0.3f, 0.05f, 0.26f), new Vector3(0f, 0.86f, 0f), _shirt, 0.02f);
+        parts.Box(new Vector3(0.38f, 0.34f, 0.34f), new Vector3(0f, 1.04f, 0f), skin, 0.11f);
+        parts.Sphere(0.065f, new Vector3(0f, 1.01f, 0.19f), new Color(skin.R * 0.98f, skin.G * 0.8f, skin.B * 0.78f), segments: 6, rings: 4);
+        parts.Box(new Vector3(0.36f, 0.16f, 0.12f), new Vector3(0f, 0.92f, 0.14f), look.Beard, 0.06f);
+        parts.Box(new Vector3(0.22f, 0.06f, 0.06f), new Vector3(0f, 0.975f, 0.195f), look.Beard * 0.88f, 0.025f);
+
+        AddHelmet(parts, look);
+        if (look.ShoulderPads)
+        {
+            for (int side = -1; side <= 1; side += 2)
+            {
+                parts.Sphere(0.12f, new Vector3(side * 0.27f, 0.845f, 0f), look.Head, new Vector3(1f, 0.55f, 1f));
+            }
+        }
+
+        return parts.Build("MinerGear" + look.Level);
+    }
+
+    /// <summary>
+    /// The arms holding <paramref name="tool"/>, in the shoulder pivot's space: one mesh, so that
+    /// arms and tool swing in one draw. The tool's grip goes to <see cref="Grip"/>.
+    /// </summary>
+    public static Mesh Holding(MinerLook look, Mesh tool, string name)
+    {
+        MeshPart[] parts = { new(Arms(look), Matrix4x4.Identity), new(tool, Matrix4x4.CreateTranslation(Grip)) };
+        return MeshFactory.Merge(parts, name);
+    }
+
+    /// <summary>Sleeves, forearms and gloves, reaching from the shoulders to the grip.</summary>
+    public static Mesh Arms(MinerLook look)
+    {
+        ModelParts parts = new();
+        for (int side = -1; side <= 1; side += 2)
+        {
+            Vector3 shoulder = new(side * 0.29f, 0f, 0f);
+            Vector3 hand = new(side * 0.055f, Grip.Y, Grip.Z);
+            Vector3 along = hand - shoulder;
+            float yaw = MathF.Atan2(along.X, along.Z) * (180f / MathF.PI);
+            float length = along.Length();
+            parts.Sphere(0.09f, shoulder, _shirt, segments: 6, rings: 4);
+            parts.Box(new Vector3(0.13f, 0.13f, length * 0.5f), shoulder + (along * 0.27f), _shirt, 0.04f, new Vector3(0f, yaw, 0f));
+            parts.Box(new Vector3(0.105f, 0.105f, length * 0.5f), shoulder + (along * 0.7f), look.Skin, 0.035f, new Vector3(0f, yaw, 0f));
+            parts.Sphere(0.075f, hand, look.Gloves, new Vector3(1f, 0.9f, 1.1f), segments: 6, rings: 4);
+        }
+
+        return parts.Build("MinerArms" + look.Level);
+    }
+
+    /// <summary>The pickaxe, its grip at the origin and its handle along +Z; the pick points along −Y, the way it swings.</summary>
+    public static Mesh Pickaxe(MinerLook look)
+    {
+        ModelParts parts = new();
+        float h = look.HeadSize;
+        parts.Cylinder(0.03f, 0.8f, new Vector3(0f, 0f, 0.2f), look.Handle, new Vector3(90f, 0f, 0f), 8);
+        parts.Sphere(0.042f, new Vector3(0f, 0f, -0.2f), look.HeadCore, segments: 6, rings: 4);
+        if (look.Level >= 5)
+        {
+            parts.Cylinder(0.036f, 0.05f, new Vector3(0f, 0f, 0.05f), look.HeadCore, new Vector3(90f, 0f, 0f), 8);
+            parts.Cylinder(0.036f, 0.05f, new Vector3(0f, 0f, 0.4f), look.HeadCore, new Vector3(90f, 0f, 0f), 8);
+        }
+
+        Vector3 head = new(0f, 0f, 0.58f);
+        parts.Box(new Vector3(0.11f, 0.14f, 0.12f) * h, head, look.HeadCore, 0.025f * h);
+        if (look.GemHead)
+        {
+            parts.Crystal(0.15f * h, 0.42f * h, head + new Vector3(0f, -0.05f * h, 0f), look.Head, new Vector3(188f, 0f, 0f));
+            parts.Crystal(0.12f * h, 0.3f * h, head + new Vector3(0f, 0.05f * h, 0f), look.Head, new Vector3(-8f, 0f, 0f));
+            parts.Crystal(0.06f * h, 0.12f * h, head + new Vector3(0f, 0f, 0.05f * h), look.Head * 1.1f, new Vector3(90f, 0f, 0f));
+        }
+        else
+        {
+            parts.Crystal(0.12f * h, 0.38f * h, head + new Vector3(0f, -0.05f * h, 0f), look.Head, new Vector3(190f, 0f, 0f), 0.1f * h);
+            if (look.DoubleHead)
+            {
+                parts.Crystal(0.11f * h, 0.3f * h, head + new Vector3(0f, 0.05f * h, 0f), look.Head, new Vector3(-10f, 0f, 0f), 0.09f * h);
+            }
+            else
+            {
+                parts.Box(new Vector3(0.11f, 0.12f, 0.11f) * h, head + new Vector3(0f, 0.1f * h, 0f), look.Head, 0.02f * h);
+            }
+        }
+
+        return parts.Build("Pickaxe" + look.MaterialName);
+    }
+
+    /// <summary>The finish sword, held like the pickaxe: grip at the origin, blade along +Z, edge along −Y.</summary>
+    public static Mesh Sword(MinerLook look)
+    {
+        ModelParts parts = new();
+        float s = 0.9f + (0.03f * look.Level);
+        parts.Cylinder(0.03f, 0.22f, Vector3.Zero, look.Handle, new Vector3(90f, 0f, 0f), 8);
+        parts.Sphere(0.045f, new Vector3(0f, 0f, -0.12f), look.HeadCore, segments: 6, rings: 4);
+        parts.Box(new Vector3(0.07f, 0.28f, 0.06f), new Vector3(0f, 0f, 0.13f), look.HeadCore, 0.02f);
+        parts.Box(new Vector3(0.03f, 0.12f, 0.6f * s), new Vector3(0f, 0f, 0.16f + (0.3f * s)), look.Head, 0.01f);
+        parts.Box(new Vector3(0.035f, 0.02f, 0.5f * s), new Vector3(0f, 0f, 0.16f + (0.3f * s)), look.Head * 0.8f, 0.005f);
+        parts.Crystal(0.03f, 0.16f, new Vector3(0f, 0f, 0.16f + (0.6f * s)), look.Head, new Vector3(90f, 0f, 0f), 0.15f);
+        return parts.Build("Sword" + look.MaterialName);
+    }
+
+    private static void AddHelmet(ModelParts parts, MinerLook look)
+    {
+        parts.Sphere(0.228f, new Vector3(0f, 1.17f, 0f), look.Helmet, new Vector3(1f, 0.8f, 1f), segments: 12, rings: 6);
+        parts.Cylinder(0.262f, 0.035f, new Vector3(0f, 1.165f, 0.02f), look.HelmetTrim, segments: 12);
+        parts.Box(new Vector3(0.06f, 0.05f, 0.42f), new Vector3(0f, 1.33f, -0.005f), look.HelmetTrim, 0.02f, new Vector3(0f, 0f, 0f));
+        if (look.Lamp)
+        {
+            parts.Cylinder(0.068f, 0.08f, new Vector3(0f, 1.23f, 0.215f), _lampCase, new Vector3(90f, 0f, 0f), 10);
+            parts.Cylinder(0.052f, 0.02f, new Vector3(0f, 1.23f, 0.258f), _lens, new Vector3(90f, 0f, 0f), 10);
+        }
+
+        if (look.Crest)
+        {
+            parts.Box(new Vector3(0.05f, 0.13f, 0.34f), new Vector3(0f, 1.4f, -0.03f), look.HelmetTrim, 0.025f);
+        }
+
+        if (look.Horns)
+        {
+            for (int side = -1; side <= 1; side += 2)
+            {
+                parts.Capsule(0.042f, 0.26f, new Vector3(side * 0.25f, 1.33f, 0f), _ivory, new Vector3(0f, 0f, side * -42f), 8);
+            }
+        }
+
+        if (look.Crown)
+        {
+            parts.Cylinder(0.205f, 0.05f, new Vector3(0f, 1.3f, 0f), _gold, segments: 10);
+            for (int i = 0; i < 5; i++)
+            {
+                float a = (MathF.Tau * i / 5f) + (MathF.PI / 2f);
+                Vector3 at = new(MathF.Cos(a) * 0.16f, 1.3f, MathF.Sin(a) * 0.16f);
+                parts.Crystal(0.085f, 0.2f, at, look.Head, new Vector3(0f, 0f, 0f));
+            }
+        }
+    }
+}

@@ -1,0 +1,191 @@
+using System;
+using System.Numerics;
+using Deepcrew.Engine.Rendering;
+
+namespace Deepcrew.Game.Content;
+
+/// <summary>
+/// The mine shaft behind a column: a faceted rock wall whose colour deepens with depth, wooden
+/// props with lanterns, glowing veins, and at the top the ground with trees (or cacti, or
+/// crystal spires) against the sky. Built as two meshes: the lit wall and the things that glow.
+/// </summary>
+internal static class ShaftArt
+{
+    /// <summary>Distance of the wall's face behind the column's centre.</summary>
+    public const float WALL_Z = -3.1f;
+
+    /// <summary>Height of the ground at the top of the shaft (the top of the first block).</summary>
+    public const float SURFACE_Y = BlockArt.HEIGHT * 0.5f;
+
+    /// <summary>Height of one drawn section of the wall.</summary>
+    public const float SECTION_HEIGHT = 7.2f;
+
+    private const float HALF_WIDTH = 6.5f;
+    private const float CELL = 1.3f;
+    private const float CELL_UP = 1.1f;
+    private const float BEAM_X = 3.7f;
+    private const float BEAM_STEP = BlockArt.SPACING * 4f;
+
+    /// <summary>
+    /// The lit wall, props and surface of <paramref name="theme"/>, for a shaft
+    /// <paramref name="depth"/> units deep, cut into sections of <see cref="SECTION_HEIGHT"/>
+    /// from the top down (the first holds the surface), so that the sections out of view are
+    /// not drawn at all.
+    /// </summary>
+    public static Mesh[] Wall(BlockTheme theme, float depth)
+    {
+        Random random = new(theme.Name.Length * 97);
+        ModelParts[] sections = new ModelParts[SectionOf(-depth) + 1];
+        for (int i = 0; i < sections.Length; i++)
+        {
+            sections[i] = new ModelParts();
+        }
+
+        int rows = (int)MathF.Ceiling(depth / CELL_UP) + 1;
+        int columns = (int)MathF.Ceiling(HALF_WIDTH * 2f / CELL);
+        for (int row = 0; row < rows; row++)
+        {
+            float y = SURFACE_Y - (CELL_UP * 0.5f) - (row * CELL_UP);
+            float t = Math.Clamp(row / (float)Math.Max(1, rows - 1), 0f, 1f);
+            Color band = t < 0.5f ? Color.Lerp(theme.WallLight, theme.WallDark, t * 2f) : Color.Lerp(theme.WallDark, theme.WallDeep, (t - 0.5f) * 2f);
+
+            // Darker than the blocks, so the column stands out against the wall.
+            band *= 0.8f;
+            bool stripe = row % 5 == 2;
+            ModelParts parts = sections[Math.Min(SectionOf(y), sections.Length - 1)];
+            for (int column = 0; column < columns; column++)
+            {
+                float x = -HALF_WIDTH + ((column + 0.5f) * CELL) + (row % 2 == 0 ? 0f : CELL * 0.35f);
+                Vector3 size = new(CELL * Range(random, 0.95f, 1.2f), CELL_UP * Range(random, 0.95f, 1.25f), Range(random, 0.6f, 1.2f));
+                Vector3 at = new(x, y + Range(random, -0.04f, 0.04f), WALL_Z - (size.Z * 0.5f) + Range(random, -0.08f, 0.08f));
+                Vector3 euler = new(Range(random, -3f, 3f), Range(random, -4f, 4f), Range(random, -2.5f, 2.5f));
+                Color shade = (stripe ? Color.Lerp(band, theme.DetailColor, 0.3f) : band) * Range(random, 0.94f, 1.05f);
+                parts.Box(size, at, shade.WithAlpha(1f), 0f, euler);
+            }
+        }
+
+        AddProps(sections, theme, depth);
+        AddSurface(sections[0], random, theme);
+        Mesh[] meshes = new Mesh[sections.Length];
+        for (int i = 0; i < sections.Length; i++)
+        {
+            meshes[i] = sections[i].Build(theme.Name + "Shaft" + i);
+        }
+
+        return meshes;
+    }
+
+    // Which section a height falls in, counted from the surface down.
+    private static int SectionOf(float y) => Math.Max(0, (int)MathF.Floor((SURFACE_Y - y) / SECTION_HEIGHT));
+
+    /// <summary>The lanterns' glass and the veins of glowing stone in the wall, drawn unlit.</summary>
+    public static Mesh Glow(BlockTheme theme, float depth)
+    {
+        Random random = new(theme.Name.Length * 31);
+        ModelParts parts = new();
+        for (float y = SURFACE_Y - 2.2f; y > -depth; y -= BEAM_STEP)
+        {
+            for (int side = -1; side <= 1; side += 2)
+            {
+                parts.Box(new Vector3(0.18f, 0.24f, 0.18f), new Vector3(side * (BEAM_X - 0.34f), y - 0.55f, WALL_Z + 0.34f), theme.WallGlow, 0f);
+            }
+        }
+
+        for (float y = SURFACE_Y - 3f; y > -depth; y -= 3.1f)
+        {
+            float x = Range(random, 1.9f, 6.5f) * (random.Next(2) == 0 ? -1f : 1f);
+            Vector3 at = new(x, y + Range(random, -0.8f, 0.8f), WALL_Z + 0.05f);
+            parts.Crystal(0.22f, 0.46f, at, theme.WallGlow, new Vector3(90f + Range(random, -25f, 25f), 0f, Range(random, -30f, 30f)));
+            parts.Crystal(0.14f, 0.3f, at + new Vector3(0.18f, 0.1f, 0f), theme.WallGlow * 0.9f, new Vector3(70f, 0f, -40f));
+        }
+
+        return parts.Build(theme.Name + "ShaftGlow");
+    }
+
+    private static float Range(Random random, float min, float max) => min + ((float)random.NextDouble() * (max - min));
+
+    // Wooden posts up the shaft with a crossbeam every few blocks, and a lantern hanging from each post.
+    private static void AddProps(ModelParts[] sections, BlockTheme theme, float depth)
+    {
+        Color wood = theme.Bonus ? Color.FromHex(0x3A2A5A) : Color.FromHex(0x8A5A32);
+        Color darkWood = wood * 0.75f;
+        for (int i = 0; i < sections.Length; i++)
+        {
+            float top = SURFACE_Y - (i * SECTION_HEIGHT);
+            float bottom = MathF.Max(-depth, top - SECTION_HEIGHT);
+            for (int side = -1; side <= 1; side += 2)
+            {
+                sections[i].Box(new Vector3(0.3f, top - bottom, 0.3f), new Vector3(side * BEAM_X, (top + bottom) * 0.5f, WALL_Z + 0.15f), wood, 0.05f);
+            }
+        }
+
+        for (float y = SURFACE_Y - 2.2f; y > -depth; y -= BEAM_STEP)
+        {
+            ModelParts parts = sections[Math.Min(SectionOf(y), sections.Length - 1)];
+            parts.Box(new Vector3((BEAM_X * 2f) + 0.5f, 0.26f, 0.28f), new Vector3(0f, y, WALL_Z + 0.14f), darkWood, 0.05f);
+            for (int side = -1; side <= 1; side += 2)
+            {
+                Vector3 lantern = new(side * (BEAM_X - 0.34f), y - 0.55f, WALL_Z + 0.34f);
+                parts.Box(new Vector3(0.03f, 0.3f, 0.03f), lantern + new Vector3(0f, 0.3f, 0f), Color.FromHex(0x2A2A2A), 0f);
+                parts.Box(new Vector3(0.26f, 0.05f, 0.26f), lantern + new Vector3(0f, 0.15f, 0f), Color.FromHex(0x3A3A44), 0f);
+                parts.Box(new Vector3(0.26f, 0.05f, 0.26f), lantern + new Vector3(0f, -0.15f, 0f), Color.FromHex(0x3A3A44), 0f);
+            }
+        }
+    }
+
+    private static void AddSurface(ModelParts parts, Random random, BlockTheme theme)
+    {
+        float y = SURFACE_Y;
+        parts.Box(new Vector3(HALF_WIDTH * 6f, 0.5f, 24f), new Vector3(0f, y - 0.2f, WALL_Z - 12f), theme.Surface, 0.1f);
+        parts.Box(new Vector3(HALF_WIDTH * 6f, 0.2f, 0.5f), new Vector3(0f, y - 0.02f, WALL_Z - 0.1f), theme.Surface * 0.82f, 0.08f);
+        for (int i = 0; i < 14; i++)
+        {
+            float side = i % 2 == 0 ? -1f : 1f;
+            Vector3 at = new(side * Range(random, 2.2f, 12f), y + 0.05f, WALL_Z - Range(random, 1.2f, 14f));
+            AddFlora(parts, random, theme, at, Range(random, 0.8f, 1.5f));
+        }
+
+        for (int i = 0; i < 5; i++)
+        {
+            Vector3 at = new(Range(random, -28f, 28f), y - 2f, WALL_Z - Range(random, 26f, 34f));
+            Color hill = Color.Lerp(theme.SurfaceAccent, theme.SkyHorizon, 0.35f);
+            parts.Sphere(1f, at, hill, new Vector3(Range(random, 9f, 15f), Range(random, 4f, 7f), 5f), default, 12, 6);
+        }
+    }
+
+    private static void AddFlora(ModelParts parts, Random random, BlockTheme theme, Vector3 at, float size)
+    {
+        switch (theme.Detail)
+        {
+            case BlockDetail.Dunes:
+                parts.Capsule(0.16f * size, 1.1f * size, at + new Vector3(0f, 0.55f * size, 0f), theme.SurfaceAccent, default, 8);
+                parts.Capsule(0.1f * size, 0.5f * size, at + new Vector3(0.22f * size, 0.6f * size, 0f), theme.SurfaceAccent * 0.9f, new Vector3(0f, 0f, -35f), 8);
+                break;
+            case BlockDetail.Crystals:
+                parts.Crystal(0.4f * size, 1.4f * size, at, random.Next(2) == 0 ? theme.DetailColor : theme.DetailAccent, new Vector3(Range(random, -10f, 10f), 0f, Range(random, -10f, 10f)));
+                break;
+            case BlockDetail.Frost:
+                AddPine(parts, at, size, theme.SurfaceAccent, snow: true);
+                break;
+            default:
+                if (random.Next(3) == 0)
+                {
+                    AddPine(parts, at, size, theme.SurfaceAccent, snow: false);
+                }
+                else
+                {
+                    parts.Cylinder(0.1f * size, 0.7f * size, at + new Vector3(0f, 0.35f * size, 0f), Color.FromHex(0x7A4E2D), segments: 8);
+                    parts.Sphere(0.55f * size, at + new Vector3(0f, 1.05f * size, 0f), theme.SurfaceAccent * Range(random, 0.9f, 1.1f), null, default, 8, 5);
+                }
+
+                break;
+        }
+    }
+
+    private static void AddPine(ModelParts parts, Vector3 at, float size, Color leaves, bool snow)
+    {
+        parts.Cylinder(0.09f * size, 0.5f * size, at + new Vector3(0f, 0.25f * size, 0f), Color.FromHex(0x6A4428), segments: 6);
+        parts.Cone(1.1f * size, 1f * size, at + new Vector3(0f, 0.4f * size, 0f), leaves, default, 7);
+        parts.Cone(0.8f * size, 0.85f * size, at + new Vector3(0f, 0.95f * size, 0f), snow ? Color.Lerp(leaves, Color.White, 0.6f) : leaves * 1.1f, default, 7);
+    }
+}

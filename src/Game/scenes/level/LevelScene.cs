@@ -1,0 +1,97 @@
+using System.Numerics;
+using AppCore;
+using Deepcrew.Engine.Audio;
+using Deepcrew.Engine.Core;
+using Deepcrew.Engine.Rendering;
+using Deepcrew.Game.Content;
+using Deepcrew.Game.Level;
+
+namespace Deepcrew.Game.Scenes;
+
+/// <summary>
+/// Composes the mining level: the level manager first (its creation picks and builds the
+/// column every other component follows), then the camera rig with its finish view, the sun,
+/// the crew's six slots around the front of the column, and the interface canvas. The bonus
+/// tool has no place in the scene yet. Started on its own (for development), the scene also
+/// brings up the framework managers and the sound table that the start scene would have made.
+/// </summary>
+public static class LevelScene
+{
+    /// <summary>Name of the root object that carries the level manager.</summary>
+    public const string ROOT = "Level";
+
+    /// <summary>Number of tool slots.</summary>
+    public const int SLOT_COUNT = 6;
+
+    /// <summary>Name of the tools controller's object.</summary>
+    public const string TOOLS = "ToolsController";
+
+    /// <summary>Name of the camera rig's object.</summary>
+    public const string CAMERA_RIG = "CameraRig";
+
+    /// <summary>Builds the scene (the builder registered as the "Level" scene).</summary>
+    public static void Build()
+    {
+        EnsureFramework();
+        LevelSettings settings = LevelSettings.Instance;
+        LevelContent.ApplyTo(settings);
+
+        SceneObject root = new(ROOT);
+        LevelManager manager = root.AddComponent<LevelManager>();
+        manager.settings = settings;
+        root.AddComponent<SceneReadyLog>().sceneName = ROOT;
+
+        manager.CameraController = BuildCameraRig();
+        BuildLight();
+        manager.toolsController = LevelSlots.Build(new SceneObject(TOOLS));
+        manager.ui = LevelInterface.Build();
+    }
+
+    // The start scene normally makes these; a level started straight from the command line makes them itself.
+    private static void EnsureFramework()
+    {
+        if (!Component.IsAlive(SceneObject.FindFirst<DataManager>()))
+        {
+            FrameworkManagers.CreateAll(AppCoreSettings.Instance.optionalManagers);
+        }
+
+        if (SFXManager.Instance == null)
+        {
+            GameSounds.CreateSoundTable();
+        }
+    }
+
+    private static CameraController BuildCameraRig()
+    {
+        SceneObject rig = new(CAMERA_RIG);
+        CameraController controller = rig.AddComponent<CameraController>();
+
+        SceneObject eye = rig.CreateChild("Main Camera");
+        eye.Transform.LocalPosition = LevelFraming.CameraOffset;
+        eye.Transform.LookAt(LevelFraming.CameraTarget, Vector3.UnitY);
+        Camera camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = LevelFraming.FIELD_OF_VIEW;
+        camera.IsMain = true;
+        camera.ClearMode = CameraClearMode.Sky;
+        camera.FarClip = 120f;
+        eye.AddComponent<AudioListener>();
+
+        SceneObject finish = rig.CreateChild("FinishPoint");
+        finish.Transform.LocalPosition = LevelFraming.FinishOffset;
+        finish.Transform.LookAt(LevelFraming.FinishTarget, Vector3.UnitY);
+
+        controller.camera = camera;
+        controller.finishPoint = finish.Transform;
+        return controller;
+    }
+
+    private static void BuildLight()
+    {
+        SceneObject sun = new("Sun");
+        sun.Transform.EulerAngles = new Vector3(-42f, -32f, 0f);
+        Light light = sun.AddComponent<Light>();
+        light.Intensity = 1.05f;
+        light.Color = new Color(1f, 0.97f, 0.9f);
+        light.AmbientColor = new Color(0.56f, 0.56f, 0.64f);
+    }
+}

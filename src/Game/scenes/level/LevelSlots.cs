@@ -1,0 +1,89 @@
+using System.Numerics;
+using Deepcrew.Engine.Core;
+using Deepcrew.Engine.Physics;
+using Deepcrew.Engine.Rendering;
+using Deepcrew.Game.Content;
+using Deepcrew.Game.Level;
+
+namespace Deepcrew.Game.Scenes;
+
+/// <summary>
+/// The crew's six slots, "Slot_1" to "Slot_6", standing on the current block in three pairs:
+/// the first two at the back facing the camera, the next two at the sides turned in, the last
+/// two at the front. The raised camera sees each pair over the one in
+/// front of it, so that no miner hides another or its label.
+/// </summary>
+internal static class LevelSlots
+{
+    /// <summary>Prefix of the slots' names; their saved levels are stored under "Slot_N_level".</summary>
+    public const string SLOT_PREFIX = "Slot_";
+
+    // (x, z) on the block's top and the turn about the vertical axis in degrees, in slot order:
+    // a pair at the back facing the camera, a pair at the sides turned in, and a pair at the
+    // front, so that every swing reads from the camera.
+    private static readonly Vector3[] _places =
+    {
+        new(-0.7f, -1.2f, 12f),
+        new(0.7f, -1.2f, -12f),
+        new(-1.38f, -0.05f, 55f),
+        new(1.38f, -0.05f, -55f),
+        new(-0.72f, 1.1f, 22f),
+        new(0.72f, 1.1f, -22f),
+    };
+
+    private static Material? _ghost;
+
+    /// <summary>Adds the tools controller to <paramref name="host"/> and the six slots below it.</summary>
+    public static ToolsController Build(SceneObject host)
+    {
+        ToolsController controller = host.AddComponent<ToolsController>();
+        _ghost ??= GhostMaterial();
+        for (int i = 0; i < LevelScene.SLOT_COUNT; i++)
+        {
+            AddSlot(host, i);
+        }
+
+        return controller;
+    }
+
+    /// <summary>The position of slot <paramref name="index"/> (0 to 5) on the block's top, relative to the block's centre.</summary>
+    public static Vector3 SlotPosition(int index) => new(_places[index].X, BlockArt.HEIGHT * 0.5f, _places[index].Y);
+
+    private static void AddSlot(SceneObject host, int index)
+    {
+        SceneObject slot = host.CreateChild(SLOT_PREFIX + (index + 1));
+        Vector3 position = SlotPosition(index);
+        slot.Transform.LocalPosition = position;
+        slot.Transform.LocalEulerAngles = new Vector3(0f, _places[index].Z, 0f);
+        Tool tool = slot.AddComponent<Tool>();
+        slot.AddComponent<ToolAnimator>();
+
+        SceneObject pivot = slot.CreateChild("Pivot");
+        pivot.AddComponent<ObjectInteract>();
+        BoxCollider collider = pivot.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(0.9f, 1.7f, 0.9f);
+        collider.Center = new Vector3(0f, 0.85f, 0f);
+        collider.IsTrigger = true;
+        tool.pivot = pivot.Transform;
+
+        tool.freeSlotParticle = LevelEffects.FreeSlot(slot, "FreeSlot");
+        tool.busySlotParticle = LevelEffects.BusySlot(slot, "BusySlot");
+        tool.mergeParticle = LevelEffects.Merge(slot, "Merge");
+        tool.hitParticle = LevelEffects.Chips(slot, "Hit", new Vector3(0f, 0.05f, 0.62f), Color.FromHex(0xD9B38C));
+
+        SceneObject ghost = slot.CreateChild("ToolClone");
+        ToolClone clone = ghost.AddComponent<ToolClone>();
+        clone.cloneMaterial = _ghost;
+        ghost.SetActive(false);
+        tool.toolClone = clone;
+    }
+
+    // A see-through white that keeps each part's own colours, so the dragged miner reads as a ghost of itself.
+    private static Material GhostMaterial()
+    {
+        Material ghost = new(Shaders.LIT, "Ghost") { Color = new Color(1f, 1f, 1f, 0.55f) };
+        ghost.IsTransparent = true;
+        ghost.SetColor(Shaders.RIM_COLOR, new Color(0.7f, 0.9f, 1f, 0.9f));
+        return ghost;
+    }
+}
