@@ -176,7 +176,7 @@ internal static class ColumnBuilder
     private static SceneObject AddBackground(SceneObject root, BlockTheme theme)
     {
         SceneObject background = root.CreateChild("Background");
-        float depth = (theme.BlockCount * BlockArt.SPACING) + 16f;
+        float depth = (theme.BlockCount * BlockArt.SPACING) + 22f;
         Mesh[] sections = ShaftArt.Wall(theme, depth);
         for (int i = 0; i < sections.Length; i++)
         {

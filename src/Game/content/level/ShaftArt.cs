@@ -20,7 +20,7 @@ internal static class ShaftArt
     /// <summary>Height of one drawn section of the wall.</summary>
     public const float SECTION_HEIGHT = 7.2f;
 
-    private const float HALF_WIDTH = 6.5f;
+    private const float HALF_WIDTH = 7.5f;
     private const float CELL = 1.3f;
     private const float CELL_UP = 1.1f;
     private const float BEAM_X = 3.7f;
