@@ -35,7 +35,7 @@ public static class InterfacePreview
     {
         SceneObject eye = new("Main Camera");
         eye.Transform.Position = new Vector3(0f, 1.4f, 9f);
-        eye.Transform.LookAt(new Vector3(0f, -0.6f, 0f), Vector3.UnitY);
+        eye.Transform.LookAt(new Vector3(0f, -0.6f, 0f), new Vector3(0f, 1f, 0f));
         Camera camera = eye.AddComponent<Camera>();
         camera.FieldOfView = 45f;
         camera.IsMain = true;

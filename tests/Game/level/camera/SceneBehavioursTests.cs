@@ -33,8 +33,8 @@ public sealed class SceneBehavioursTests
         scene.StepFrames(60);
 
         Assert.InRange(YawDegrees(spinner.Transform.LocalRotation), 28.9f, 30.6f);
-        Vector3 up = Vector3.Transform(Vector3.UnitY, spinner.Transform.LocalRotation);
-        Assert.True(Vector3.Distance(Vector3.UnitY, up) < 1e-4f);
+        Vector3 up = Vector3.Transform(new Vector3(0f, 1f, 0f), spinner.Transform.LocalRotation);
+        Assert.True(Vector3.Distance(new Vector3(0f, 1f, 0f), up) < 1e-4f);
 
         rotate.Enabled = false;
         rotate.Enabled = true;

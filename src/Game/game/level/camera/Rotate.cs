@@ -21,6 +21,6 @@ public sealed class Rotate : Component
     protected override void OnUpdate()
     {
         float radians = rotateSpeed * Time.UnscaledDeltaTime * (MathF.PI / 180f);
-        Transform.LocalRotation = Quaternion.Normalize(Transform.LocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, radians));
+        Transform.LocalRotation = Quaternion.Normalize(Transform.LocalRotation * Quaternion.CreateFromAxisAngle(new Vector3(0f, 1f, 0f), radians));
     }
 }
