@@ -11,8 +11,8 @@ namespace Deepcrew.Game.Scenes;
 /// <summary>
 /// Composes the mining level: the level manager first (its creation picks and builds the
 /// column every other component follows), then the camera rig with its finish view, the sun,
-/// the crew's six slots around the front of the column, and the interface canvas. The bonus
-/// tool has no place in the scene yet. Started on its own (for development), the scene also
+/// the crew's six slots around the front of the column, an empty place kept for the bonus
+/// level's tool, and the interface canvas. Started on its own (for development), the scene also
 /// brings up the framework managers and the sound table that the start scene would have made.
 /// </summary>
 public static class LevelScene
@@ -29,6 +29,9 @@ public static class LevelScene
     /// <summary>Name of the camera rig's object.</summary>
     public const string CAMERA_RIG = "CameraRig";
 
+    /// <summary>Name of the place kept for the bonus level's single tool.</summary>
+    public const string BONUS_TOOL = "BonusTool";
+
     /// <summary>Builds the scene (the builder registered as the "Level" scene).</summary>
     public static void Build()
     {
@@ -44,6 +47,10 @@ public static class LevelScene
         manager.CameraController = BuildCameraRig();
         BuildLight();
         manager.toolsController = LevelSlots.Build(new SceneObject(TOOLS));
+
+        // The bonus level's tool stands here once it exists; until then the place stays empty.
+        SceneObject bonusTool = new(BONUS_TOOL);
+        bonusTool.Transform.Position = LevelSlots.BonusToolPosition;
         manager.ui = LevelInterface.Build();
     }
 
@@ -90,8 +97,9 @@ public static class LevelScene
         SceneObject sun = new("Sun");
         sun.Transform.EulerAngles = new Vector3(-42f, -32f, 0f);
         Light light = sun.AddComponent<Light>();
-        light.Intensity = 1.05f;
+        // A little under full strength, so that bright sand and ice keep their colour in full light.
+        light.Intensity = 0.95f;
         light.Color = new Color(1f, 0.97f, 0.9f);
-        light.AmbientColor = new Color(0.56f, 0.56f, 0.64f);
+        light.AmbientColor = new Color(0.47f, 0.47f, 0.55f);
     }
 }

@@ -31,6 +31,9 @@ internal static class LevelSlots
         new(0.72f, 1.1f, -22f),
     };
 
+    /// <summary>Where the bonus level's single tool stands: the middle of the block's top, towards the camera.</summary>
+    public static readonly Vector3 BonusToolPosition = new(0f, BlockArt.HEIGHT * 0.5f, 0.3f);
+
     private static Material? _ghost;
 
     /// <summary>Adds the tools controller to <paramref name="host"/> and the six slots below it.</summary>
