@@ -53,7 +53,7 @@ internal sealed class BlockArt
     }
 
     /// <summary>The bare slab, on which the crack overlay is drawn; one mesh serves every block.</summary>
-    public static Mesh Slab => _slab ??= MeshFactory.Box(new Vector3(WIDTH, HEIGHT, WIDTH), 0.14f, 2);
+    public static Mesh Slab => _slab ??= ModelParts.ChamferBox(new Vector3(WIDTH, HEIGHT, WIDTH), 0.14f);
 
     /// <summary>The colour of the gems that mark a money multiplier: gold for up to 1.5, green for up to 2, red above.</summary>
     public static Color GemColor(float multiplier)
@@ -273,7 +273,7 @@ internal sealed class BlockArt
     private void AddCap(ModelParts parts, Random random)
     {
         Color cap = _theme.TopCap;
-        parts.Box(new Vector3(WIDTH + 0.06f, 0.22f, WIDTH + 0.06f), new Vector3(0f, HALF_HEIGHT - 0.06f, 0f), cap, 0.08f, segments: 2);
+        parts.Box(new Vector3(WIDTH + 0.06f, 0.22f, WIDTH + 0.06f), new Vector3(0f, HALF_HEIGHT - 0.06f, 0f), cap, 0.08f);
         for (int face = 0; face < 3; face++)
         {
             for (int i = 0; i < 8; i++)

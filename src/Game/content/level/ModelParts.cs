@@ -27,13 +27,14 @@ internal sealed class ModelParts
     public int Count => _parts.Count;
 
     /// <summary>
-    /// A bevelled box of <paramref name="size"/> centred at <paramref name="centre"/>. A bevel
-    /// under <see cref="MIN_BEVEL"/> gives a sharp box, which costs a quarter of the vertices.
+    /// A box of <paramref name="size"/> centred at <paramref name="centre"/>, its edges cut by
+    /// a chamfer of <paramref name="bevel"/> units (at most just under half the smallest edge)
+    /// that shades like a rounded edge. A bevel under <see cref="MIN_BEVEL"/> gives a sharp box.
     /// </summary>
-    public ModelParts Box(Vector3 size, Vector3 centre, Color color, float bevel = 0.04f, Vector3 euler = default, int segments = 1)
+    public ModelParts Box(Vector3 size, Vector3 centre, Color color, float bevel = 0.04f, Vector3 euler = default)
         => bevel < MIN_BEVEL
             ? Add(_cube, centre, euler, size, color)
-            : Add(MeshFactory.Box(size, bevel, segments), centre, euler, Vector3.One, color);
+            : Add(ChamferBox(size, bevel), centre, euler, Vector3.One, color);
 
     /// <summary>A sphere of <paramref name="radius"/>, stretched by <paramref name="scale"/>.</summary>
     public ModelParts Sphere(float radius, Vector3 centre, Color color, Vector3? scale = null, Vector3 euler = default, int segments = 8, int rings = 5)
@@ -68,6 +69,123 @@ internal sealed class ModelParts
 
     /// <summary>Every part added so far, merged into one mesh.</summary>
     public Mesh Build(string name) => MeshFactory.Merge(CollectionsMarshal.AsSpan(_parts), name);
+
+    /// <summary>
+    /// A box of <paramref name="size"/> with chamfered edges of <paramref name="bevel"/> units:
+    /// twenty-four vertices, one per face at each corner, each with its face's normal, so the
+    /// faces stay flat and the strips and corners between them blend the normals like a rounded
+    /// edge (a quarter of the vertices of a bevelled box that looks the same from a few metres).
+    /// Each face's texture coordinates run from 0 to 1 across it.
+    /// </summary>
+    public static Mesh ChamferBox(Vector3 size, float bevel)
+    {
+        Vector3 half = Vector3.Max(size, Vector3.Zero) * 0.5f;
+        float b = Math.Clamp(bevel, 0f, 0.95f * MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
+        Vector3[] positions = new Vector3[24];
+        Vector3[] normals = new Vector3[24];
+        Vector2[] uvs = new Vector2[24];
+        for (int corner = 0; corner < 8; corner++)
+        {
+            Vector3 sign = new((corner & 1) == 0 ? -1f : 1f, (corner & 2) == 0 ? -1f : 1f, (corner & 4) == 0 ? -1f : 1f);
+            for (int axis = 0; axis < 3; axis++)
+            {
+                Vector3 inset = sign * (half - new Vector3(b));
+                Vector3 p = inset;
+                SetAxis(ref p, axis, Axis(sign, axis) * Axis(half, axis));
+                Vector3 n = Vector3.Zero;
+                SetAxis(ref n, axis, Axis(sign, axis));
+                int v = (corner * 3) + axis;
+                positions[v] = p;
+                normals[v] = n;
+                int u = (axis + 1) % 3;
+                int w = (axis + 2) % 3;
+                uvs[v] = new Vector2(0.5f + (0.5f * Axis(sign, u)), 0.5f - (0.5f * Axis(sign, w)));
+            }
+        }
+
+        List<int> indices = new(132);
+        for (int axis = 0; axis < 3; axis++)
+        {
+            int u = (axis + 1) % 3;
+            int w = (axis + 2) % 3;
+            for (int side = 0; side < 2; side++)
+            {
+                // The face: the four corners on this side of the axis.
+                int c00 = CornerOf(axis, side, u, 0, w, 0);
+                int c10 = CornerOf(axis, side, u, 1, w, 0);
+                int c11 = CornerOf(axis, side, u, 1, w, 1);
+                int c01 = CornerOf(axis, side, u, 0, w, 1);
+                AddQuad(indices, positions, (c00 * 3) + axis, (c10 * 3) + axis, (c11 * 3) + axis, (c01 * 3) + axis);
+
+                // The chamfer between this face and the face across u, for both sides of u.
+                for (int uSide = 0; uSide < 2; uSide++)
+                {
+                    int a0 = CornerOf(axis, side, u, uSide, w, 0);
+                    int a1 = CornerOf(axis, side, u, uSide, w, 1);
+                    AddQuad(indices, positions, (a0 * 3) + axis, (a1 * 3) + axis, (a1 * 3) + u, (a0 * 3) + u);
+                }
+            }
+        }
+
+        for (int corner = 0; corner < 8; corner++)
+        {
+            AddTriangle(indices, positions, corner * 3, (corner * 3) + 1, (corner * 3) + 2);
+        }
+
+        return new Mesh("ChamferBox")
+        {
+            Positions = positions,
+            Normals = normals,
+            Uvs = uvs,
+            Indices = indices.ToArray(),
+        };
+    }
+
+    private static int CornerOf(int axisA, int sideA, int axisB, int sideB, int axisC, int sideC)
+        => (sideA << axisA) | (sideB << axisB) | (sideC << axisC);
+
+    private static float Axis(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+
+    private static void SetAxis(ref Vector3 v, int axis, float value)
+    {
+        if (axis == 0)
+        {
+            v.X = value;
+        }
+        else if (axis == 1)
+        {
+            v.Y = value;
+        }
+        else
+        {
+            v.Z = value;
+        }
+    }
+
+    private static void AddQuad(List<int> indices, Vector3[] positions, int a, int b, int c, int d)
+    {
+        AddTriangle(indices, positions, a, b, c);
+        AddTriangle(indices, positions, a, c, d);
+    }
+
+    // Winds the triangle so that it faces away from the box's centre.
+    private static void AddTriangle(List<int> indices, Vector3[] positions, int a, int b, int c)
+    {
+        Vector3 pa = positions[a];
+        Vector3 face = Vector3.Cross(positions[b] - pa, positions[c] - pa);
+        Vector3 outward = (pa + positions[b] + positions[c]) / 3f;
+        indices.Add(a);
+        if (Vector3.Dot(face, outward) >= 0f)
+        {
+            indices.Add(b);
+            indices.Add(c);
+        }
+        else
+        {
+            indices.Add(c);
+            indices.Add(b);
+        }
+    }
 
     private static Mesh SphereMesh(int segments, int rings)
     {

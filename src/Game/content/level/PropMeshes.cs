@@ -62,7 +62,7 @@ internal static class PropMeshes
         ModelParts parts = new();
         float w = BlockArt.WIDTH + 0.2f;
         float h = BlockArt.HEIGHT;
-        parts.Box(new Vector3(w, h, w), Vector3.Zero, Color.FromHex(0x3B3F4C), 0.16f, segments: 2);
+        parts.Box(new Vector3(w, h, w), Vector3.Zero, Color.FromHex(0x3B3F4C), 0.16f);
         const int tiles = 6;
         float tile = (w - 0.2f) / tiles;
         for (int x = 0; x < tiles; x++)
