@@ -1,5 +1,6 @@
 using System.Numerics;
 using Deepcrew.Engine.Animation;
+using Deepcrew.Game.Level;
 
 namespace Deepcrew.Game.Content;
 
@@ -10,11 +11,11 @@ namespace Deepcrew.Game.Content;
 /// </summary>
 internal static class MinerAnimation
 {
-    /// <summary>The bool parameter that switches mining on.</summary>
-    public const string PLAY = "Play";
+    /// <summary>The bool parameter that switches mining on (the one the slots' animator driver sets).</summary>
+    public const string PLAY = ToolAnimator.PLAY_PARAMETER;
 
-    /// <summary>The event the swing raises when the pickaxe strikes.</summary>
-    public const string HIT_EVENT = "Hit";
+    /// <summary>The event the swing raises when the pickaxe strikes (the one the miners' event receiver turns into a hit).</summary>
+    public const string HIT_EVENT = AnimEventsReceiver.HIT_EVENT;
 
     /// <summary>The idle state, the graph's default.</summary>
     public const string IDLE_STATE = "Idle";
@@ -25,27 +26,20 @@ internal static class MinerAnimation
     /// <summary>Seconds of one swing at animator speed 1.</summary>
     public const float SWING_SECONDS = 0.8f;
 
-    /// <summary>The strike's place in the swing, as a fraction of it.</summary>
-    public const float STRIKE_TIME = 0.58f / SWING_SECONDS;
-
     /// <summary>Path of the body below the miner's root (leans into the swing).</summary>
     public const string BODY_PATH = "Model/Body";
 
     /// <summary>Path of the shoulder pivot that swings the arms and the tool.</summary>
     public const string ARMS_PATH = "Model/Body/Arms";
 
-    private const float REST_ANGLE = 32f;
+    /// <summary>The angle of the shoulder pivot at rest, in degrees about X (positive lowers the tool in front).</summary>
+    public const float REST_ANGLE = 32f;
+
     private const float RAISED_ANGLE = -150f;
     private const float STRIKE_ANGLE = 50f;
 
     /// <summary>The shared graph.</summary>
     public static readonly AnimationGraph Graph = BuildGraph();
-
-    /// <summary>The mining swing (looping).</summary>
-    public static AnimationClip MineClip => (AnimationClip)Graph.FindState(MINE_STATE)!.Clip!;
-
-    /// <summary>The angle of the shoulder pivot at rest, in degrees about X (positive lowers the tool in front).</summary>
-    public static float RestAngle => REST_ANGLE;
 
     private static AnimationGraph BuildGraph()
     {

@@ -48,7 +48,7 @@ internal static class MinerModels
 
         SceneObject arms = body.CreateChild("Arms");
         arms.Transform.LocalPosition = new Vector3(0f, MinerMeshes.SHOULDER_HEIGHT, 0f);
-        arms.Transform.LocalEulerAngles = new Vector3(MinerAnimation.RestAngle, 0f, 0f);
+        arms.Transform.LocalEulerAngles = new Vector3(MinerAnimation.REST_ANGLE, 0f, 0f);
 
         // The arms are drawn with what they hold, so the pickaxe and the sword each carry a pair.
         Material toolMaterial = ToolMaterial(look);

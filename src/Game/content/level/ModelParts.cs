@@ -24,8 +24,6 @@ internal sealed class ModelParts
 
     private readonly List<MeshPart> _parts = new();
 
-    public int Count => _parts.Count;
-
     /// <summary>
     /// A box of <paramref name="size"/> centred at <paramref name="centre"/>, its edges cut by
     /// a chamfer of <paramref name="bevel"/> units (at most just under half the smallest edge)

@@ -36,8 +36,7 @@ public static class LevelScene
     public static void Build()
     {
         EnsureFramework();
-        LevelSettings settings = LevelSettings.Instance;
-        LevelContent.ApplyTo(settings);
+        LevelSettings settings = LevelSceneSettings.Prepare();
 
         SceneObject root = new(ROOT);
         LevelManager manager = root.AddComponent<LevelManager>();

@@ -5,6 +5,7 @@ using AppCore;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Diagnostics;
 using Deepcrew.Engine.Rendering;
+using Deepcrew.Engine.Resources;
 using Deepcrew.Engine.Storage;
 using Deepcrew.Game.Content;
 using Deepcrew.Game.Level;
@@ -143,16 +144,39 @@ public sealed class LevelSceneTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void Scene_PutsTheContentOnTheSettingsOfTheRun_AndLeavesTheShippedResourceAsItIs()
+    {
+        using LevelSceneRun run = new(blockHealth: null, crew: new[] { 2 });
+        LevelSettings shipped = ResourceLoader.Load<LevelSettings>(LevelSettings.RESOURCE_NAME)!;
+        LevelSettings settings = LevelSettings.Instance;
+
+        Assert.Same(settings, LevelManager.Instance.Settings);
+        Assert.NotSame(shipped, settings);
+        Assert.Empty(shipped.Levels);
+        Assert.Same(LevelContent.Columns, settings.Levels);
+        Assert.Equal(shipped.BasePlatformHealth, settings.BasePlatformHealth);
+        Assert.Equal(shipped.MoneyForBrokenBlock, settings.MoneyForBrokenBlock);
+        Assert.Same(LevelContent.DefaultSkins[0], settings.CurrentSkin);
+
+        // The next level plays with the same settings, so the worn skin carries over.
+        run.Scene.Runtime.Scenes.Load(LevelScene.ROOT);
+        run.Scene.StepFrames(2);
+        Assert.Same(settings, LevelSettings.Instance);
+        Assert.Same(settings, LevelManager.Instance.Settings);
+    }
+
     /// <summary>
     /// The real level scene, started on its own in a headless runtime with a saved crew, the
-    /// shipped content and level settings whose blocks have the given health.
+    /// shipped content and level settings whose blocks have the given health (the shipped
+    /// settings when null).
     /// </summary>
     private sealed class LevelSceneRun : IDisposable
     {
-        public LevelSceneRun(float blockHealth, int[] crew, int savedLevel = 0)
+        public LevelSceneRun(float? blockHealth, int[] crew, int savedLevel = 0)
         {
             AppCoreSettings.SetInstance(null);
-            LevelSettings.SetInstance(new LevelSettings { basePlatformHealth = blockHealth, bonusPlatformHealth = blockHealth });
+            LevelSettings.SetInstance(blockHealth is float health ? new LevelSettings { basePlatformHealth = health, bonusPlatformHealth = health } : null);
             Scene = new TestScene();
             GameScenes.Register(Scene.Runtime);
             for (int i = 0; i < crew.Length; i++)
