@@ -273,13 +273,13 @@ internal sealed class BlockArt
     private void AddCap(ModelParts parts, Random random)
     {
         Color cap = _theme.TopCap;
-        parts.Box(new Vector3(WIDTH + 0.06f, 0.22f, WIDTH + 0.06f), new Vector3(0f, HALF_HEIGHT - 0.06f, 0f), cap, 0.08f);
+        parts.Box(new Vector3(WIDTH + 0.06f, 0.22f, WIDTH + 0.06f), new Vector3(0f, HALF_HEIGHT - 0.1f, 0f), cap, 0.08f);
         for (int face = 0; face < 3; face++)
         {
             for (int i = 0; i < 8; i++)
             {
                 float u = -HALF + 0.2f + (i * 0.457f) + Range(random, -0.06f, 0.06f);
-                Vector3 at = OnFace(face, u, HALF_HEIGHT - 0.17f, 0.02f);
+                Vector3 at = OnFace(face, u, HALF_HEIGHT - 0.21f, 0.02f);
                 parts.Cone(0.14f, Range(random, 0.1f, 0.2f), at, cap * 0.85f, new Vector3(180f, 0f, 0f), 5);
             }
         }
@@ -290,7 +290,7 @@ internal sealed class BlockArt
             for (int i = 0; i < 12; i++)
             {
                 float a = MathF.Tau * i / 12f;
-                Vector3 at = new(MathF.Cos(a) * (HALF - 0.16f), HALF_HEIGHT + 0.05f, MathF.Sin(a) * (HALF - 0.16f));
+                Vector3 at = new(MathF.Cos(a) * (HALF - 0.16f), HALF_HEIGHT, MathF.Sin(a) * (HALF - 0.16f));
                 parts.Cone(0.1f, Range(random, 0.16f, 0.26f), at, _theme.TopCap * 0.8f, new Vector3(Range(random, -15f, 15f), 0f, Range(random, -15f, 15f)), 5);
                 if (i % 3 == 0)
                 {

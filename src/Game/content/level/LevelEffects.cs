@@ -91,16 +91,17 @@ internal static class LevelEffects
     {
         ParticleEmitter e = Emitter(parent, name, new Vector3(0f, 0.05f, 0f));
         e.Loop = true;
-        e.RateOverTime = 6f;
+        e.RateOverTime = 7f;
         e.Lifetime = new FloatRange(0.8f, 1.3f);
-        e.StartSpeed = new FloatRange(0.3f, 0.6f);
-        e.StartSize = new FloatRange(0.06f, 0.12f);
+        e.StartSpeed = new FloatRange(0.4f, 0.7f);
+        e.StartSize = new FloatRange(0.05f, 0.09f);
         e.SpawnRadius = 0.32f;
         e.ConeAngle = 8f;
         e.GravityFactor = 0f;
         e.Shape = ParticleShape.Quad;
-        e.StartColor = Color.FromHex(0xFFFFFF).WithAlpha(0.9f);
-        e.EndColor = Color.FromHex(0xBFE6FF).WithAlpha(0f);
+        e.StartColor = Color.FromHex(0xFFF3C4).WithAlpha(0.95f);
+        e.EndColor = Color.FromHex(0xFFD54F).WithAlpha(0f);
+        e.EndSizeFactor = 0.3f;
         e.MaxParticles = 16;
         return e;
     }

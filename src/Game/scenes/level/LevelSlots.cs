@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Physics;
@@ -35,6 +36,7 @@ internal static class LevelSlots
     public static readonly Vector3 BonusToolPosition = new(0f, BlockArt.HEIGHT * 0.5f, 0.3f);
 
     private static Material? _ghost;
+    private static Mesh? _spots;
 
     /// <summary>Adds the tools controller to <paramref name="host"/> and the six slots below it.</summary>
     public static ToolsController Build(SceneObject host)
@@ -46,6 +48,10 @@ internal static class LevelSlots
             AddSlot(host, i);
         }
 
+        SceneObject spots = host.CreateChild("SlotSpots");
+        MeshRenderer renderer = spots.AddComponent<MeshRenderer>();
+        renderer.Mesh = _spots ??= SpotsMesh();
+        renderer.SharedMaterial = LevelMaterials.VertexLit;
         return controller;
     }
 
@@ -79,6 +85,26 @@ internal static class LevelSlots
         clone.cloneMaterial = _ghost;
         ghost.SetActive(false);
         tool.toolClone = clone;
+    }
+
+    // A dashed golden ring on the block under every slot, so an empty slot reads as a place
+    // for a miner; one mesh for the six, drawn at once.
+    private static Mesh SpotsMesh()
+    {
+        ModelParts parts = new();
+        const int dashes = 12;
+        for (int i = 0; i < LevelScene.SLOT_COUNT; i++)
+        {
+            Vector3 centre = SlotPosition(i) + new Vector3(0f, 0.012f, 0f);
+            for (int d = 0; d < dashes; d++)
+            {
+                float a = MathF.Tau * d / dashes;
+                Vector3 at = centre + new Vector3(MathF.Cos(a) * 0.36f, 0f, MathF.Sin(a) * 0.36f);
+                parts.Box(new Vector3(0.07f, 0.02f, 0.13f), at, Color.FromHex(0xFFD54F), 0f, new Vector3(0f, -a * (180f / MathF.PI), 0f));
+            }
+        }
+
+        return parts.Build("SlotSpots");
     }
 
     // A see-through white that keeps each part's own colours, so the dragged miner reads as a ghost of itself.
