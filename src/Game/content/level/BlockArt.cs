@@ -62,8 +62,15 @@ internal sealed class BlockArt
     /// <summary>The material blocks of this theme draw with.</summary>
     public Material Material => _theme.Shiny ? LevelMaterials.Glossy : LevelMaterials.VertexLit;
 
-    /// <summary>The mesh of block <paramref name="index"/> of the column (1 or more) that pays normally.</summary>
-    public Mesh Plain(int index) => _plain[((index * 7) + (index / _theme.Layers.Length)) % _plain.Length];
+    /// <summary>
+    /// The mesh of block <paramref name="index"/> of the column (1 or more) that pays normally:
+    /// the layer colours take turns down the column, each in a few arrangements of details.
+    /// </summary>
+    public Mesh Plain(int index)
+    {
+        int layers = _theme.Layers.Length;
+        return _plain[(index % layers) + (layers * ((index / layers) % VARIANTS))];
+    }
 
     /// <summary>The first block's mesh, with its cap of grass, snow or crust.</summary>
     public Mesh Top() => BuildBlock(_theme.Layers[0], seed: 3, gem: null, cap: true);

@@ -11,8 +11,9 @@ namespace Deepcrew.Game.Scenes;
 /// <summary>
 /// The crew's six slots, "Slot_1" to "Slot_6", standing on the current block in three pairs:
 /// the first two at the back facing the camera, the next two at the sides turned in, the last
-/// two at the front. The raised camera sees each pair over the one in
-/// front of it, so that no miner hides another or its label.
+/// two at the front. The raised camera sees each pair over the one in front of it, so that no
+/// miner hides another or its label. Each slot has its pickable pivot, its drag ghost, its
+/// particles and a golden ring on the block that marks its place.
 /// </summary>
 internal static class LevelSlots
 {
