@@ -30,7 +30,7 @@ public static class LevelInterface
     public static readonly Vector2 MoneyTargetPosition = new(-330f, 820f);
 
     /// <summary>World offset of a tool label above its tool, in world units.</summary>
-    public static readonly Vector3 ToolLabelOffset = new(0f, 0.95f, 0f);
+    public static readonly Vector3 ToolLabelOffset = new(0f, 1.5f, 0f);
 
     private static readonly Color _labelText = Color.White;
     private static readonly Color _popUpText = Color.FromHex(0xFFEB3B);

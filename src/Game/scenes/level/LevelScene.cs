@@ -74,7 +74,7 @@ public static class LevelScene
 
         SceneObject eye = rig.CreateChild("Main Camera");
         eye.Transform.LocalPosition = LevelFraming.CameraOffset;
-        eye.Transform.LookAt(LevelFraming.CameraTarget, Vector3.UnitY);
+        eye.Transform.LookAt(LevelFraming.CameraTarget, new Vector3(0f, 1f, 0f));
         Camera camera = eye.AddComponent<Camera>();
         camera.FieldOfView = LevelFraming.FIELD_OF_VIEW;
         camera.IsMain = true;
@@ -84,7 +84,7 @@ public static class LevelScene
 
         SceneObject finish = rig.CreateChild("FinishPoint");
         finish.Transform.LocalPosition = LevelFraming.FinishOffset;
-        finish.Transform.LookAt(LevelFraming.FinishTarget, Vector3.UnitY);
+        finish.Transform.LookAt(LevelFraming.FinishTarget, new Vector3(0f, 1f, 0f));
 
         controller.camera = camera;
         controller.finishPoint = finish.Transform;

@@ -1,3 +1,4 @@
+using Deepcrew.Engine.Resources;
 using Deepcrew.Engine.Storage;
 using Deepcrew.Game.Level;
 using Deepcrew.Testing;
@@ -10,6 +11,8 @@ public sealed class LevelSettingsTests
     [Fact]
     public void ShippedResource_HoldsTheDefaultNumbers_AndNoContent()
     {
+        // Other tests may hold the cached copy of the resource; read the file afresh.
+        ResourceLoader.ClearCache();
         LevelSettings.SetInstance(null);
         try
         {
