@@ -1,8 +1,5 @@
-using System;
-using System.Collections.Generic;
 using System.Numerics;
 using Deepcrew.Engine.Core;
-using Deepcrew.Engine.Diagnostics;
 using Deepcrew.Engine.Input;
 using Deepcrew.Engine.Rendering;
 
@@ -31,16 +28,6 @@ internal sealed class PointerPicker : IFrameSystem
     {
         _world = world;
         _runtime = runtime;
-    }
-
-    private enum Call
-    {
-        Press,
-        Release,
-        Click,
-        BeginDrag,
-        Drag,
-        EndDrag,
     }
 
     public void Run(FramePhase phase)
@@ -76,10 +63,10 @@ internal sealed class PointerPicker : IFrameSystem
             return;
         }
 
-        _pressHandler = FindHandler(hit, Call.Press);
-        _releaseHandler = FindHandler(hit, Call.Release);
-        _clickHandler = FindHandler(hit, Call.Click);
-        _dragHandler = FindHandler(hit, Call.BeginDrag);
+        _pressHandler = FindHandler(hit, PointerEventKind.Press);
+        _releaseHandler = FindHandler(hit, PointerEventKind.Release);
+        _clickHandler = FindHandler(hit, PointerEventKind.Click);
+        _dragHandler = FindHandler(hit, PointerEventKind.BeginDrag);
         SceneObject? claimant = _pressHandler ?? _clickHandler ?? _dragHandler ?? _releaseHandler;
         if (claimant == null)
         {
@@ -97,7 +84,7 @@ internal sealed class PointerPicker : IFrameSystem
         _data.PressTarget = hit;
         if (_pressHandler != null)
         {
-            Send(_pressHandler, Call.Press);
+            PointerDispatch.Send(_pressHandler, PointerEventKind.Press, _data);
         }
     }
 
@@ -121,13 +108,13 @@ internal sealed class PointerPicker : IFrameSystem
             _dragging = true;
             _data.IsDragging = true;
             Pick(input.PointerPosition);
-            Send(_dragHandler, Call.BeginDrag);
-            Send(_dragHandler, Call.Drag);
+            PointerDispatch.Send(_dragHandler, PointerEventKind.BeginDrag, _data);
+            PointerDispatch.Send(_dragHandler, PointerEventKind.Drag, _data);
         }
         else if (input.PointerDelta != Vector2.Zero)
         {
             Pick(input.PointerPosition);
-            Send(_dragHandler, Call.Drag);
+            PointerDispatch.Send(_dragHandler, PointerEventKind.Drag, _data);
         }
     }
 
@@ -138,19 +125,19 @@ internal sealed class PointerPicker : IFrameSystem
         SceneObject? over = Pick(input.PointerPosition);
         if (_releaseHandler != null && IsLive(_releaseHandler))
         {
-            Send(_releaseHandler, Call.Release);
+            PointerDispatch.Send(_releaseHandler, PointerEventKind.Release, _data);
         }
 
         if (_clickHandler != null && over != null && IsLive(_clickHandler)
-            && FindHandler(over, Call.Click) == _clickHandler
+            && FindHandler(over, PointerEventKind.Click) == _clickHandler
             && !(_dragging && _dragHandler != _clickHandler))
         {
-            Send(_clickHandler, Call.Click);
+            PointerDispatch.Send(_clickHandler, PointerEventKind.Click, _data);
         }
 
         if (_dragging && _dragHandler != null && IsLive(_dragHandler))
         {
-            Send(_dragHandler, Call.EndDrag);
+            PointerDispatch.Send(_dragHandler, PointerEventKind.EndDrag, _data);
         }
 
         ResetGesture();
@@ -190,7 +177,7 @@ internal sealed class PointerPicker : IFrameSystem
     private static bool IsLive(SceneObject sceneObject) => !sceneObject.IsDestroyed && sceneObject.ActiveInHierarchy;
 
     /// <summary>The first live object from <paramref name="start"/> upwards with a handler for <paramref name="call"/>.</summary>
-    private static SceneObject? FindHandler(SceneObject start, Call call)
+    private static SceneObject? FindHandler(SceneObject start, PointerEventKind call)
     {
         for (Transform? t = start.Transform; t != null; t = t.Parent)
         {
@@ -200,70 +187,12 @@ internal sealed class PointerPicker : IFrameSystem
                 continue;
             }
 
-            List<Component> components = candidate.Components;
-            for (int i = 0; i < components.Count; i++)
+            if (PointerDispatch.HasHandler(candidate, call))
             {
-                if (components[i].IsActiveAndEnabled && Handles(components[i], call))
-                {
-                    return candidate;
-                }
+                return candidate;
             }
         }
 
         return null;
-    }
-
-    private static bool Handles(Component c, Call call) => call switch
-    {
-        Call.Press => c is IPointerPressHandler,
-        Call.Release => c is IPointerReleaseHandler,
-        Call.Click => c is IPointerClickHandler,
-        _ => c is IBeginDragHandler or IDragHandler or IEndDragHandler,
-    };
-
-    private void Send(SceneObject target, Call call)
-    {
-        _data.Used = false;
-        List<Component> components = target.Components;
-
-        // Handlers may add components; those wait for the next event.
-        int count = components.Count;
-        for (int i = 0; i < count && i < components.Count; i++)
-        {
-            Component c = components[i];
-            if (!c.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            try
-            {
-                switch (call)
-                {
-                    case Call.Press when c is IPointerPressHandler press:
-                        press.OnPointerPress(_data);
-                        break;
-                    case Call.Release when c is IPointerReleaseHandler release:
-                        release.OnPointerRelease(_data);
-                        break;
-                    case Call.Click when c is IPointerClickHandler click:
-                        click.OnPointerClick(_data);
-                        break;
-                    case Call.BeginDrag when c is IBeginDragHandler begin:
-                        begin.OnBeginDrag(_data);
-                        break;
-                    case Call.Drag when c is IDragHandler drag:
-                        drag.OnDrag(_data);
-                        break;
-                    case Call.EndDrag when c is IEndDragHandler end:
-                        end.OnEndDrag(_data);
-                        break;
-                }
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "Pointer " + call.ToString() + " handler " + c.GetType().Name + " on '" + target.Name + "' failed");
-            }
-        }
     }
 }

@@ -1,8 +1,5 @@
-using System;
-using System.Collections.Generic;
 using System.Numerics;
 using Deepcrew.Engine.Core;
-using Deepcrew.Engine.Diagnostics;
 using Deepcrew.Engine.Input;
 
 namespace Deepcrew.Engine.UI;
@@ -16,16 +13,6 @@ public sealed partial class InterfaceSystem
     private SceneObject? _releaseHandler;
     private SceneObject? _clickHandler;
     private SceneObject? _dragHandler;
-
-    private enum PointerEvent
-    {
-        Press,
-        Release,
-        Click,
-        BeginDrag,
-        Drag,
-        EndDrag,
-    }
 
     /// <summary>True while a press that began on the interface is held.</summary>
     public bool IsPressing => _pressing;
@@ -75,14 +62,14 @@ public sealed partial class InterfaceSystem
         _pressing = true;
         _dragging = false;
         SceneObject start = hit.SceneObject;
-        _pressHandler = FindHandler(start, PointerEvent.Press);
-        _releaseHandler = FindHandler(start, PointerEvent.Release);
-        _clickHandler = FindHandler(start, PointerEvent.Click);
-        _dragHandler = FindHandler(start, PointerEvent.BeginDrag);
+        _pressHandler = FindHandler(start, PointerEventKind.Press);
+        _releaseHandler = FindHandler(start, PointerEventKind.Release);
+        _clickHandler = FindHandler(start, PointerEventKind.Click);
+        _dragHandler = FindHandler(start, PointerEventKind.BeginDrag);
         input.PressClaimedBy = _pressHandler ?? _clickHandler ?? _dragHandler ?? _releaseHandler ?? start;
         if (_pressHandler != null)
         {
-            Send(_pressHandler, PointerEvent.Press);
+            PointerDispatch.Send(_pressHandler, PointerEventKind.Press, _eventData);
         }
     }
 
@@ -104,12 +91,12 @@ public sealed partial class InterfaceSystem
 
             _dragging = true;
             _eventData.IsDragging = true;
-            Send(_dragHandler, PointerEvent.BeginDrag);
-            Send(_dragHandler, PointerEvent.Drag);
+            PointerDispatch.Send(_dragHandler, PointerEventKind.BeginDrag, _eventData);
+            PointerDispatch.Send(_dragHandler, PointerEventKind.Drag, _eventData);
         }
         else if (delta != Vector2.Zero)
         {
-            Send(_dragHandler, PointerEvent.Drag);
+            PointerDispatch.Send(_dragHandler, PointerEventKind.Drag, _eventData);
         }
     }
 
@@ -119,19 +106,19 @@ public sealed partial class InterfaceSystem
         _eventData.Delta = delta;
         if (_releaseHandler != null && IsLive(_releaseHandler))
         {
-            Send(_releaseHandler, PointerEvent.Release);
+            PointerDispatch.Send(_releaseHandler, PointerEventKind.Release, _eventData);
         }
 
         if (_clickHandler != null && hit != null && IsLive(_clickHandler)
-            && FindHandler(hit.SceneObject, PointerEvent.Click) == _clickHandler
+            && FindHandler(hit.SceneObject, PointerEventKind.Click) == _clickHandler
             && !(_dragging && _dragHandler != _clickHandler))
         {
-            Send(_clickHandler, PointerEvent.Click);
+            PointerDispatch.Send(_clickHandler, PointerEventKind.Click, _eventData);
         }
 
         if (_dragging && _dragHandler != null && IsLive(_dragHandler))
         {
-            Send(_dragHandler, PointerEvent.EndDrag);
+            PointerDispatch.Send(_dragHandler, PointerEventKind.EndDrag, _eventData);
         }
 
         ResetGesture();
@@ -150,7 +137,7 @@ public sealed partial class InterfaceSystem
 
     // The first object from the hit upwards with a live handler for the event, skipping
     // every object at or below the highest group that is not interactable.
-    private static SceneObject? FindHandler(SceneObject start, PointerEvent kind)
+    private static SceneObject? FindHandler(SceneObject start, PointerEventKind kind)
     {
         Transform? blockedUpTo = null;
         for (Transform? t = start.Transform; t != null; t = t.Parent)
@@ -165,7 +152,7 @@ public sealed partial class InterfaceSystem
         bool blocked = blockedUpTo != null;
         for (Transform? t = start.Transform; t != null; t = t.Parent)
         {
-            if (!blocked && IsLive(t.SceneObject) && HasHandler(t.SceneObject, kind))
+            if (!blocked && IsLive(t.SceneObject) && PointerDispatch.HasHandler(t.SceneObject, kind))
             {
                 return t.SceneObject;
             }
@@ -177,74 +164,5 @@ public sealed partial class InterfaceSystem
         }
 
         return null;
-    }
-
-    private static bool HasHandler(SceneObject sceneObject, PointerEvent kind)
-    {
-        List<Component> components = sceneObject.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            Component c = components[i];
-            if (c.IsActiveAndEnabled && Handles(c, kind))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private static bool Handles(Component c, PointerEvent kind) => kind switch
-    {
-        PointerEvent.Press => c is IPointerPressHandler,
-        PointerEvent.Release => c is IPointerReleaseHandler,
-        PointerEvent.Click => c is IPointerClickHandler,
-        _ => c is IBeginDragHandler or IDragHandler or IEndDragHandler,
-    };
-
-    private void Send(SceneObject target, PointerEvent kind)
-    {
-        _eventData.Used = false;
-        List<Component> components = target.Components;
-
-        // Handlers may add components; those wait for the next event.
-        int count = components.Count;
-        for (int i = 0; i < count && i < components.Count; i++)
-        {
-            Component c = components[i];
-            if (!c.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            try
-            {
-                switch (kind)
-                {
-                    case PointerEvent.Press when c is IPointerPressHandler press:
-                        press.OnPointerPress(_eventData);
-                        break;
-                    case PointerEvent.Release when c is IPointerReleaseHandler release:
-                        release.OnPointerRelease(_eventData);
-                        break;
-                    case PointerEvent.Click when c is IPointerClickHandler click:
-                        click.OnPointerClick(_eventData);
-                        break;
-                    case PointerEvent.BeginDrag when c is IBeginDragHandler begin:
-                        begin.OnBeginDrag(_eventData);
-                        break;
-                    case PointerEvent.Drag when c is IDragHandler drag:
-                        drag.OnDrag(_eventData);
-                        break;
-                    case PointerEvent.EndDrag when c is IEndDragHandler end:
-                        end.OnEndDrag(_eventData);
-                        break;
-                }
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "Pointer " + kind + " handler " + c.GetType().Name + " on '" + target.Name + "' failed");
-            }
-        }
     }
 }
