@@ -32,7 +32,7 @@ public sealed partial class EngineRuntime
         double frameStart = Platform.ReadSeconds();
         double measured = double.IsNaN(_lastFrameSeconds) ? 0 : frameStart - _lastFrameSeconds;
         _lastFrameSeconds = frameStart;
-        Stats?.BeginFrame(Scenes.ActiveSceneName);
+        Stats?.BeginFrame();
         Clock.FrameCount++;
 
         Platform.PollInput(Input);

@@ -22,7 +22,8 @@ public sealed class SceneObject
     {
     }
 
-    private SceneObject(string name, Transform transform, bool template)
+    // Copies of a tree are made unregistered and joined to the runtime once the whole tree exists.
+    private SceneObject(string name, Transform transform, bool template, bool register = true)
     {
         Name = name;
         IsTemplate = template;
@@ -32,8 +33,11 @@ public sealed class SceneObject
         if (!template)
         {
             Runtime = EngineRuntime.RequireCurrent();
-            _activeInHierarchy = true;
-            Runtime.OnObjectCreated(this);
+            if (register)
+            {
+                _activeInHierarchy = true;
+                Runtime.OnObjectCreated(this);
+            }
         }
     }
 
@@ -380,36 +384,15 @@ public sealed class SceneObject
         }
     }
 
-    internal void SetActiveSelfRaw(bool value) => _activeSelf = value;
-
     internal static SceneObject CloneShell(SceneObject source, Transform transform, bool template)
     {
-        SceneObject copy = new(source.Name, transform, template, deferRegistration: true)
+        SceneObject copy = new(source.Name, transform, template, register: false)
         {
             Layer = source.Layer,
             Tag = source.Tag,
         };
         copy._activeSelf = source._activeSelf;
         return copy;
-    }
-
-    private SceneObject(string name, Transform transform, bool template, bool deferRegistration)
-    {
-        _ = deferRegistration;
-        Name = name;
-        IsTemplate = template;
-        Transform = transform;
-        transform.Attach(this);
-        _components.Add(transform);
-        if (!template)
-        {
-            Runtime = EngineRuntime.RequireCurrent();
-        }
-    }
-
-    internal void RegisterClone()
-    {
-        Runtime!.OnObjectCreated(this);
     }
 
     private void MarkDestroyedTree()

@@ -93,7 +93,7 @@ internal static class TemplateCloner
         {
             FieldInfo field = fields[i];
             object? value = field.GetValue(source);
-            field.SetValue(copy, Redirect(value, field.FieldType, map));
+            field.SetValue(copy, Redirect(value, map));
         }
 
         if (copy is ICloneCallback callback)
@@ -102,7 +102,7 @@ internal static class TemplateCloner
         }
     }
 
-    private static object? Redirect(object? value, Type declared, Dictionary<object, object> map)
+    private static object? Redirect(object? value, Dictionary<object, object> map)
     {
         if (value == null)
         {
@@ -121,7 +121,7 @@ internal static class TemplateCloner
             {
                 for (int i = 0; i < copy.Length; i++)
                 {
-                    copy.SetValue(Redirect(copy.GetValue(i), typeof(object), map), i);
+                    copy.SetValue(Redirect(copy.GetValue(i), map), i);
                 }
             }
 
@@ -136,13 +136,12 @@ internal static class TemplateCloner
             bool redirect = IsEngineReference(type.GetGenericArguments()[0]);
             for (int i = 0; i < list.Count; i++)
             {
-                copy.Add(redirect ? Redirect(list[i], typeof(object), map) : list[i]);
+                copy.Add(redirect ? Redirect(list[i], map) : list[i]);
             }
 
             return copy;
         }
 
-        _ = declared;
         return value;
     }
 

@@ -53,7 +53,7 @@ public sealed class FrameStats
     /// <summary>Frames recorded.</summary>
     public int Frames => _count;
 
-    internal void BeginFrame(string sceneName)
+    internal void BeginFrame()
     {
         if (_startupMs == null || _awaitingFirstFrame != null)
         {
@@ -65,8 +65,6 @@ public sealed class FrameStats
                 _awaitingFirstFrame = null;
             }
         }
-
-        _ = sceneName;
     }
 
     internal void OnSceneLoaded(string sceneName)
