@@ -13,27 +13,37 @@ namespace Deepcrew.Engine.Core;
 
 /// <summary>
 /// One running engine: the scene's objects and components, the frame loop, clocks, input,
-/// routines, scenes and stored settings. There is one current runtime at a time (the static
-/// facades <see cref="Time"/>, <see cref="Input.Input"/> and <see cref="StoredSettings"/>
-/// read it); creating one makes it current, disposing it clears it.
+/// routines, scenes, stored settings, the seeded random source and every long-lived service
+/// of the game. Each thread has at most one current runtime (the static facades
+/// <see cref="Time"/>, <see cref="Input.Input"/> and <see cref="StoredSettings"/> read it);
+/// creating one makes it current on the creating thread, disposing it clears it. Two runtimes
+/// on two threads (two tests at once) never see each other.
 /// </summary>
 public sealed partial class EngineRuntime : IDisposable
 {
+    // The one static state of the engine: which runtime runs on this thread, so that the
+    // named fronts (X.Instance, Time, Input) find it. A runtime runs on one thread only.
+    [ThreadStatic]
     private static EngineRuntime? _current;
 
     private readonly List<SceneObject> _roots = new(256);
     private readonly List<IFrameSystem>[] _systems;
-    private readonly object?[] _extensions = new object?[32];
+    private object?[] _extensions = new object?[64];
     private double _lastFrameSeconds = double.NaN;
     private double _physicsAccumulator;
     private bool _disposed;
 
-    /// <summary>Creates a runtime on <paramref name="platform"/> with <paramref name="settings"/> and makes it current.</summary>
-    public EngineRuntime(IPlatform platform, SettingsStore settings, string? dataDir = null)
+    /// <summary>
+    /// Creates a runtime on <paramref name="platform"/> with <paramref name="settings"/> and makes
+    /// it current on this thread. <paramref name="seed"/> seeds <see cref="Random"/>; null takes a
+    /// seed from the clock (read it back from <see cref="RandomSource.Seed"/> to replay a run).
+    /// </summary>
+    public EngineRuntime(IPlatform platform, SettingsStore settings, string? dataDir = null, int? seed = null)
     {
         Platform = platform;
         Settings = settings;
         DataDir = dataDir;
+        Random = new RandomSource(seed ?? RandomSource.SeedFromClock());
         Clock = new GameClock();
         Input = new InputState();
         Routines = new RoutineScheduler(Clock);
@@ -53,6 +63,9 @@ public sealed partial class EngineRuntime : IDisposable
 
     /// <summary>The machine the runtime draws on and reads input from.</summary>
     public IPlatform Platform { get; }
+
+    /// <summary>The runtime's seeded random source: every random pick of the engine and the game draws from it.</summary>
+    public RandomSource Random { get; }
 
     /// <summary>The stored settings (saved key-value store).</summary>
     public SettingsStore Settings { get; }
@@ -113,11 +126,7 @@ public sealed partial class EngineRuntime : IDisposable
     public T GetExtension<T>() where T : class, new()
     {
         int slot = ExtensionSlot<T>.Index;
-        if (slot >= _extensions.Length)
-        {
-            throw new InvalidOperationException("Too many runtime extensions.");
-        }
-
+        EnsureExtensionSlot(slot);
         if (_extensions[slot] is T existing)
         {
             return existing;
@@ -133,6 +142,26 @@ public sealed partial class EngineRuntime : IDisposable
     {
         int slot = ExtensionSlot<T>.Index;
         return slot < _extensions.Length ? _extensions[slot] as T : null;
+    }
+
+    /// <summary>
+    /// Puts <paramref name="value"/> in the runtime's slot for <typeparamref name="T"/> (null
+    /// empties it). Long-lived services that are components (the level manager, the framework
+    /// managers) register here, so that their named <c>Instance</c> reads the running runtime.
+    /// </summary>
+    public void SetExtension<T>(T? value) where T : class
+    {
+        int slot = ExtensionSlot<T>.Index;
+        EnsureExtensionSlot(slot);
+        _extensions[slot] = value;
+    }
+
+    private void EnsureExtensionSlot(int slot)
+    {
+        if (slot >= _extensions.Length)
+        {
+            Array.Resize(ref _extensions, Math.Max(slot + 1, _extensions.Length * 2));
+        }
     }
 
     /// <summary>Loads the first scene at once (before the first frame).</summary>
@@ -194,6 +223,8 @@ public sealed partial class EngineRuntime : IDisposable
         }
     }
 
+    // Hands out one slot index per extension type for the whole process; the indices name
+    // types, not state, so sharing them across runtimes is safe (taken atomically).
     private static class ExtensionSlotCounter
     {
         public static int Next;
