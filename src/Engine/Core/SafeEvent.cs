@@ -5,7 +5,8 @@ namespace Deepcrew.Engine.Core;
 
 /// <summary>
 /// Raises an event one subscriber at a time, in the order they subscribed, each inside its
-/// own try/catch: a subscriber that throws is logged as an error ("<c>what</c> handler failed")
+/// own try/catch: a subscriber that throws is logged as an error ("<c>what</c> handler failed",
+/// with the subscriber's method)
 /// and the subscribers after it still run. A null event does nothing. Walking the subscribers
 /// allocates nothing, so events raised every frame can use it; only a failure builds its log
 /// line.
@@ -28,7 +29,7 @@ public static class SafeEvent
             }
             catch (Exception e)
             {
-                Fail(e, what);
+                Fail(e, what, subscriber);
             }
         }
     }
@@ -49,7 +50,7 @@ public static class SafeEvent
             }
             catch (Exception e)
             {
-                Fail(e, what);
+                Fail(e, what, subscriber);
             }
         }
     }
@@ -70,10 +71,11 @@ public static class SafeEvent
             }
             catch (Exception e)
             {
-                Fail(e, what);
+                Fail(e, what, subscriber);
             }
         }
     }
 
-    private static void Fail(Exception e, string what) => Log.Exception(e, what + " handler failed");
+    private static void Fail(Exception e, string what, Delegate subscriber)
+        => Log.Exception(e, what + " handler failed (" + subscriber.Method.DeclaringType?.Name + "." + subscriber.Method.Name + ")");
 }
