@@ -17,8 +17,9 @@ namespace Deepcrew.Engine.Input;
 /// at once and claims the press (<see cref="InputState.PressClaimedBy"/>). Once the pointer has
 /// moved <see cref="DragThresholdPixels"/> from where it went down, the drag handler gets a
 /// begin-drag and a drag, then a drag in every frame the pointer moves. On release: the release,
-/// then a click when the pointer is still over an object whose click handler is the pressed one
-/// (not after a drag that went to another object), then the end of a drag.</para>
+/// then a click when the pointer is still over an object of the same layer whose click handler
+/// is the pressed one (not when a layer asked earlier covers the pointer, nor after a drag that
+/// went to another object), then the end of a drag.</para>
 /// <para>A press that something claimed before the pointer phase is left alone. A new press
 /// while a gesture is still open (its release was never seen) drops the old gesture quietly;
 /// the pointer seen up ends the gesture as a release does. Nothing here allocates per frame.</para>
