@@ -44,14 +44,7 @@ public sealed class TapticManager : Component
                 _data.TapticEnabled = value;
             }
 
-            try
-            {
-                OnTapticEnabled?.Invoke(value);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "Haptics switch handler failed");
-            }
+            SafeEvent.Raise(OnTapticEnabled, value, "Haptics switch");
         }
     }
 

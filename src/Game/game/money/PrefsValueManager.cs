@@ -45,7 +45,7 @@ public sealed class PrefsValueManager : Component
         set
         {
             StoredSettings.SetInt(MONEY_PREFS_KEY, value);
-            LevelEvents.Raise(OnMoneyCountChanged, "Money change");
+            SafeEvent.Raise(OnMoneyCountChanged, "Money change");
         }
     }
 
@@ -59,7 +59,7 @@ public sealed class PrefsValueManager : Component
         set
         {
             StoredSettings.SetInt(BLOCKS_COUNT_PREFS_KEY, value);
-            LevelEvents.Raise(OnBlocksCountChanged, "Blocks count change");
+            SafeEvent.Raise(OnBlocksCountChanged, "Blocks count change");
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Physics;
 using Deepcrew.Tweening;
 
@@ -14,7 +15,7 @@ public sealed partial class Block
 
     private void DestroyBlock()
     {
-        LevelEvents.Raise(OnDestroyed, "Block break");
+        SafeEvent.Raise(OnDestroyed, "Block break");
         brokenBlocks?.SetActive(true);
         wholeBlocks?.SetActive(false);
 

@@ -165,12 +165,12 @@ public sealed partial class BlocksGroup : Component
         if (blockIndex < blocks.Length)
         {
             CurrentBlock = blocks[blockIndex];
-            LevelEvents.Raise(OnBlockChanged, "Block change");
+            SafeEvent.Raise(OnBlockChanged, "Block change");
         }
         else
         {
             CurrentBlock = null;
-            LevelEvents.Raise(OnBlocksEnded, "Column end");
+            SafeEvent.Raise(OnBlocksEnded, "Column end");
         }
     }
 

@@ -1,4 +1,5 @@
 using AppCore;
+using Deepcrew.Engine.Core;
 
 namespace Deepcrew.Game.Level;
 
@@ -22,7 +23,7 @@ public sealed partial class LevelManager
             store.Money = store.Money + (int)((multiplier.Value * EarnedMoney) - EarnedMoney);
         }
 
-        LevelEvents.Raise(OnWin, "Win");
+        SafeEvent.Raise(OnWin, "Win");
         data.Level = data.Level + 1;
         LevelFeedback.Win();
     }

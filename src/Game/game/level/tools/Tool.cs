@@ -82,7 +82,7 @@ public sealed partial class Tool : Component
         set
         {
             StoredSettings.SetInt(LevelKey, value);
-            LevelEvents.Raise(OnLevelChanged, "Tool level change");
+            SafeEvent.Raise(OnLevelChanged, "Tool level change");
         }
     }
 
