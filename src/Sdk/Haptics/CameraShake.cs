@@ -50,7 +50,7 @@ internal sealed class CameraShake : Component
             _live = host.AddComponent<CameraShake>();
         }
 
-        _live!.Add(amplitude, seconds);
+        _live.Add(amplitude, seconds);
     }
 
     protected override void OnEnable() => StartRoutine(RestoreAfterDrawing());

@@ -103,7 +103,7 @@ public sealed class TapticManager : Component
 
         try
         {
-            client!.Call(tapticType);
+            client.Call(tapticType);
         }
         catch (Exception e)
         {

@@ -55,7 +55,7 @@ public sealed class EarnedMoneyViewController : Component
         _viewIndex = (_viewIndex + 1) % eatenCountViews.Length;
         if (IsAlive(view))
         {
-            view!.Show(count, target);
+            view.Show(count, target);
         }
     }
 
@@ -86,7 +86,7 @@ public sealed class EarnedMoneyViewController : Component
             Vector2 start = new(
                 ((rng.NextSingle() * 2f) - 1f) * SPREAD * size.X,
                 ((rng.NextSingle() * 2f) - 1f) * SPREAD * size.Y);
-            sprite!.StartAnim(start, end);
+            sprite.StartAnim(start, end);
         }
     }
 

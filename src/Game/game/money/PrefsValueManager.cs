@@ -151,6 +151,6 @@ public sealed class PrefsValueManager : Component
             SceneObject.KeepAcrossScenes(host);
         }
 
-        return _instance!;
+        return _instance;
     }
 }
