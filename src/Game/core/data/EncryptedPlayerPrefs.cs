@@ -11,7 +11,11 @@ namespace AppCore;
 /// a hash of the value under key + "_encryption_check" (<see cref="SaveKeys.IntegrityCheck"/>)
 /// and the table index used under key + "_used_key" (<see cref="SaveKeys.IntegrityCheckIndex"/>).
 /// A value whose hash does not match (edited by hand, companions deleted) reads as the caller's
-/// default, silently; the next write repairs it. Floats are checked to three decimals.
+/// default, silently; the next write repairs it. The hash is MD5 of
+/// "type_privateKey_tableKey_text" (type "int", "float" or "string"), where the text of an int is
+/// its invariant digits, of a string (and a JSON value) the string itself, and of a float the
+/// whole number floor(value × 1000) computed in single precision, in plain invariant digits
+/// (see <see cref="FloatCheckText"/>), so floats are checked to three decimals.
 /// </summary>
 public sealed class EncryptedPlayerPrefs : IPrefsManager
 {
@@ -148,8 +152,31 @@ public sealed class EncryptedPlayerPrefs : IPrefsManager
 
     private static string IntText(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    // Only three decimals take part, so float noise below that does not fail the check.
-    private static string FloatCheckText(float value) => MathF.Floor(value * 1000f).ToString(CultureInfo.InvariantCulture);
+    /// <summary>
+    /// The check text of a float: floor(<paramref name="value"/> × 1000) computed in single
+    /// precision, as a whole number in plain invariant digits, never an exponent
+    /// (123456.789f gives "123456792", 1e9f gives "1000000000000", -0f gives "0"). A product
+    /// beyond the float range gives "Infinity" or "-Infinity".
+    /// </summary>
+    internal static string FloatCheckText(float value)
+    {
+        // Only three decimals take part, so float noise below that does not fail the check.
+        float whole = MathF.Floor(value * 1000f);
+        if (whole == 0f)
+        {
+            // Negative zero is zero.
+            return "0";
+        }
+
+        if (float.IsInfinity(whole))
+        {
+            return whole > 0f ? "Infinity" : "-Infinity";
+        }
+
+        // A float at or above 2^24 is already whole but may need more digits than its shortest
+        // round-trip form shows; the double holds it exactly and "F0" writes every digit.
+        return ((double)whole).ToString("F0", CultureInfo.InvariantCulture);
+    }
 
     private string CheckHash(string type, int index, string valueText)
         => Hash(type + "_" + _privateKey + "_" + _keys[index] + "_" + valueText);
