@@ -65,16 +65,16 @@ public static class SaveKeys
     public static readonly SavedInt EarnedLevel = new("EarnedLevel", 0, "Earnings upgrades bought (each adds one to the money of every hit).");
 
     /// <summary>A slot's tool level; formed from the slot's object name.</summary>
-    public static readonly SavedInt SlotLevel = new("<slot>_level", 0, "Tool level of the miner in slot <slot> (Slot_1 to Slot_6); 0 when the slot is empty.");
+    public static readonly SavedInt SlotLevel = new("<slot>_level", 0, "Tool level of the miner in slot `<slot>` (`Slot_1` to `Slot_6`); 0 when the slot is empty.");
 
     /// <summary>A level's column progress; formed from the saved level number.</summary>
-    public static readonly SavedInt ColumnProgress = new("level<n>_destroyed_blocks", 0, "Index of the first unbroken block of the column of saved level <n>.");
+    public static readonly SavedInt ColumnProgress = new("level<n>_destroyed_blocks", 0, "Index of the first unbroken block of the column of saved level `<n>`.");
 
     /// <summary>A key picked up on a level; formed from the saved level number and the key's object name.</summary>
-    public static readonly SavedFlag KeyPickedUp = new("level<n>_<key>_KeyUp", false, "1 once key <key> (Key_1, Key_2, ...) of saved level <n> was picked up.");
+    public static readonly SavedFlag KeyPickedUp = new("level<n>_<key>_KeyUp", false, "1 once key `<key>` (`Key_1`, `Key_2`, ...) of saved level `<n>` was picked up.");
 
     /// <summary>A skin's unlock progress; formed from the skin's name.</summary>
-    public static readonly SavedInt SkinAdsViewed = new("<skin>_adsViewed", 0, "Rewarded advertisements watched towards unlocking skin <skin>.");
+    public static readonly SavedInt SkinAdsViewed = new("<skin>_adsViewed", 0, "Rewarded advertisements watched towards unlocking skin `<skin>`.");
 
     /// <summary>The desktop haptics' camera-shake switch.</summary>
     public static readonly SavedFlag HapticsCameraShake = new(DeviceHaptics.CAMERA_SHAKE_KEY, DeviceHaptics.CAMERA_SHAKE_DEFAULT, "1 when haptic pulses shake the camera (a desktop has no vibration motor).");
@@ -86,10 +86,10 @@ public static class SaveKeys
     public static readonly SavedInt SampleButtonClicks = new("SampleButtonClicks", 0, "Presses of the engine sample scene's button, over all runs.");
 
     /// <summary>The integrity check of a value in the checked store; formed from the value's key.</summary>
-    public static readonly SavedString IntegrityCheck = new("<key>_encryption_check", "", "Integrity check of checked value <key> (32 hexadecimal digits).");
+    public static readonly SavedString IntegrityCheck = new("<key>_encryption_check", "", "Integrity check of checked value `<key>` (32 hexadecimal digits).");
 
     /// <summary>The table index of a checked value's integrity check; formed from the value's key.</summary>
-    public static readonly SavedInt IntegrityCheckIndex = new("<key>_used_key", 0, "Which of the ten check keys made the integrity check of checked value <key>.");
+    public static readonly SavedInt IntegrityCheckIndex = new("<key>_used_key", 0, "Which of the ten check keys made the integrity check of checked value `<key>`.");
 
     private static readonly SavedKey[] _all =
     {
