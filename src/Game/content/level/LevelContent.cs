@@ -45,7 +45,7 @@ public static class LevelContent
 
     private static Built Build()
     {
-        BlockTheme[] themes = BlockThemes.All;
+        BlockTheme[] themes = BlockThemes.Load();
         BlocksGroup[] columns = new BlocksGroup[themes.Length];
         for (int i = 0; i < themes.Length; i++)
         {
