@@ -1,8 +1,11 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using Deepcrew.Engine.Diagnostics;
 using Deepcrew.Engine.Resources;
 using Deepcrew.Game.Content;
+using Deepcrew.Game.Level;
+using Deepcrew.Testing;
 using Xunit;
 
 namespace Deepcrew.Game.Tests.Content.Level;
@@ -35,6 +38,23 @@ public sealed class LevelColumnsTests
             Assert.Equal(BlockThemes.All[i].Name, themes[i].Name);
             Assert.Equal(BlockThemes.All[i].SkyTop, themes[i].SkyTop);
         }
+    }
+
+    [Fact]
+    public void TunedFile_ShapesTheBuiltColumns_TheirRewardsAndKeys()
+    {
+        using ResourceFolder folder = new(SHORT_DIRT);
+        using TestScene scene = new();
+
+        BlocksGroup dirt = LevelContent.Columns[0];
+
+        List<Block> blocks = dirt.SceneObject.GetComponentsInChildren<Block>();
+        Assert.Equal(3, blocks.Count);
+        Assert.Equal(new[] { 1f, 4f, 1f }, blocks.ConvertAll(static b => b.moneyMultiplier).ToArray());
+        Assert.Equal(new[] { 7, 12, 7 }, blocks.ConvertAll(static b => b.addBlocksCountForDestroy).ToArray());
+        Key key = Assert.Single(dirt.keys!.GetComponentsInChildren<Key>());
+        Assert.Equal(ColumnBuilder.BlockY(2) + 0.2f, key.Transform.LocalPosition.Y, 3);
+        Assert.Equal(16, LevelContent.Columns[1].SceneObject.GetComponentsInChildren<Block>().Count);
     }
 
     [Theory]
