@@ -1,4 +1,5 @@
 using System;
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Deepcrew.Engine.Core;
@@ -12,6 +13,8 @@ public sealed partial class TweenRunner
 {
     private static Vector4 ReadStart(ref TweenSlot slot)
     {
+        // The casts below are sound only for the getter the kind was made with.
+        Debug.Assert(GetterFitsKind(in slot), "A tween's getter does not match its kind.");
         object? state = slot.GetState;
         switch (slot.Kind)
         {
@@ -67,6 +70,9 @@ public sealed partial class TweenRunner
     private void Apply(int dense, float raw, float eased)
     {
         ref TweenSlot slot = ref _slots[dense];
+
+        // The casts below are sound only for the setter the kind was made with.
+        Debug.Assert(SetterFitsKind(in slot), "A tween's setter does not match its kind.");
         try
         {
             switch (slot.Kind)
@@ -102,6 +108,31 @@ public sealed partial class TweenRunner
             Kill(dense);
         }
     }
+
+    private static bool GetterFitsKind(in TweenSlot slot) => slot.Kind switch
+    {
+        TweenKind.Float => DelegateShape.IsGetter<float>(slot.Getter, slot.GetState),
+        TweenKind.Vector2 => DelegateShape.IsGetter<Vector2>(slot.Getter, slot.GetState),
+        TweenKind.Vector3 => DelegateShape.IsGetter<Vector3>(slot.Getter, slot.GetState),
+        TweenKind.Vector4 => DelegateShape.IsGetter<Vector4>(slot.Getter, slot.GetState),
+        TweenKind.Color => DelegateShape.IsGetter<Color>(slot.Getter, slot.GetState),
+        TweenKind.Quaternion => DelegateShape.IsGetter<Quaternion>(slot.Getter, slot.GetState),
+        TweenKind.Interval or TweenKind.Sequence => false,
+        _ => slot.SetState is Transform,
+    };
+
+    private static bool SetterFitsKind(in TweenSlot slot) => slot.Kind switch
+    {
+        TweenKind.Float => DelegateShape.IsSetter<float>(slot.Setter, slot.SetState),
+        TweenKind.Vector2 => DelegateShape.IsSetter<Vector2>(slot.Setter, slot.SetState),
+        TweenKind.Vector3 => DelegateShape.IsSetter<Vector3>(slot.Setter, slot.SetState),
+        TweenKind.Vector4 => DelegateShape.IsSetter<Vector4>(slot.Setter, slot.SetState),
+        TweenKind.Color => DelegateShape.IsSetter<Color>(slot.Setter, slot.SetState),
+        TweenKind.Quaternion => DelegateShape.IsSetter<Quaternion>(slot.Setter, slot.SetState),
+        TweenKind.Interval => true,
+        TweenKind.Sequence => false,
+        _ => slot.SetState is Transform,
+    };
 
     private static void ApplyToTransform(ref TweenSlot slot, Transform transform, float raw, float eased)
     {

@@ -1,4 +1,5 @@
 using System;
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Deepcrew.Engine.Core;
@@ -193,6 +194,7 @@ public sealed partial class TweenRunner
             return false;
         }
 
+        Debug.Assert(slot.Target is Component, "A tween linked to a component holds no component.");
         Component component = Unsafe.As<Component>(slot.Target)!;
         return !component.IsDestroyed && component.SceneObject == owner;
     }

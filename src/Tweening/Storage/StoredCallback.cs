@@ -1,4 +1,5 @@
 using System;
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Deepcrew.Engine.Diagnostics;
 
@@ -30,6 +31,8 @@ internal struct StoredCallback
             return;
         }
 
+        // The cast is sound only for an Action<TState> whose TState the state is.
+        Debug.Assert(DelegateShape.IsCallback(Function, State), "A tween callback does not match its state.");
         try
         {
             Unsafe.As<Action<object?>>(Function).Invoke(State);
