@@ -25,6 +25,12 @@ public sealed class SceneObject
     {
     }
 
+    /// <summary>Creates an active root object with a plain transform in <paramref name="runtime"/>'s scene. Null throws.</summary>
+    public SceneObject(EngineRuntime runtime, string name = "Object")
+        : this(name, new Transform(), runtime ?? throw new ArgumentNullException(nameof(runtime)))
+    {
+    }
+
     // A null runtime makes a template. Copies of a tree are made unregistered and joined to
     // the runtime once the whole tree exists.
     private SceneObject(string name, Transform transform, EngineRuntime? runtime, bool register = true)
