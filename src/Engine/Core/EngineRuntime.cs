@@ -133,7 +133,21 @@ public sealed partial class EngineRuntime : IDisposable
             return existing;
         }
 
-        T created = new();
+        // An extension belongs to the runtime it is made for: one whose constructor looks up the
+        // current runtime (the physics world, the mixer) must find this one, even when another
+        // runtime is current on this thread.
+        EngineRuntime? previous = _current;
+        _current = this;
+        T created;
+        try
+        {
+            created = new();
+        }
+        finally
+        {
+            _current = previous;
+        }
+
         _extensions[slot] = created;
         return created;
     }
