@@ -22,7 +22,7 @@ internal sealed class CameraShake : Component
     private Transform? _shaken;
     private Vector3 _restPosition;
     private Vector3 _shakenPosition;
-    private uint _noise = 0x2545F491u;
+    private uint _noise = 1u;
 
     /// <summary>The offset laid on the camera this frame (zero when none).</summary>
     public Vector3 Offset { get; private set; }
@@ -56,6 +56,10 @@ internal sealed class CameraShake : Component
 
         live.Add(amplitude, seconds);
     }
+
+    // The shake's noise starts from the runtime's random source, so a run with the same seed
+    // shakes the same way; xorshift needs a state other than 0.
+    protected override void OnCreate() => _noise = (uint)Runtime!.Random.Next(int.MaxValue) | 1u;
 
     protected override void OnEnable() => StartRoutine(RestoreAfterDrawing());
 
