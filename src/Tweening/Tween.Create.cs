@@ -44,27 +44,27 @@ public readonly partial struct Tween
 
     /// <summary>Tweens a float through plain delegates (a capturing lambda allocates; prefer the state overload in per-frame code).</summary>
     public static Tween To(Func<float> getter, Action<float> setter, float end, float duration)
-        => TweenRunner.ForCurrent().CreateValue(TweenKind.Float, NotNull(getter), PlainAdapters<float>.Get, NotNull(setter), PlainAdapters<float>.Set, new Vector4(end, 0f, 0f, 0f), duration);
+        => TweenRunner.ForCurrent().CreateValue<object, object, float>(TweenKind.Float, NotNull(getter), PlainAdapters<float>.Get, NotNull(setter), PlainAdapters<float>.Set, new Vector4(end, 0f, 0f, 0f), duration);
 
     /// <summary>Tweens a 2D vector through plain delegates.</summary>
     public static Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration)
-        => TweenRunner.ForCurrent().CreateValue(TweenKind.Vector2, NotNull(getter), PlainAdapters<Vector2>.Get, NotNull(setter), PlainAdapters<Vector2>.Set, new Vector4(end, 0f, 0f), duration);
+        => TweenRunner.ForCurrent().CreateValue<object, object, Vector2>(TweenKind.Vector2, NotNull(getter), PlainAdapters<Vector2>.Get, NotNull(setter), PlainAdapters<Vector2>.Set, new Vector4(end, 0f, 0f), duration);
 
     /// <summary>Tweens a 3D vector through plain delegates.</summary>
     public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration)
-        => TweenRunner.ForCurrent().CreateValue(TweenKind.Vector3, NotNull(getter), PlainAdapters<Vector3>.Get, NotNull(setter), PlainAdapters<Vector3>.Set, new Vector4(end, 0f), duration);
+        => TweenRunner.ForCurrent().CreateValue<object, object, Vector3>(TweenKind.Vector3, NotNull(getter), PlainAdapters<Vector3>.Get, NotNull(setter), PlainAdapters<Vector3>.Set, new Vector4(end, 0f), duration);
 
     /// <summary>Tweens a 4D vector through plain delegates.</summary>
     public static Tween To(Func<Vector4> getter, Action<Vector4> setter, Vector4 end, float duration)
-        => TweenRunner.ForCurrent().CreateValue(TweenKind.Vector4, NotNull(getter), PlainAdapters<Vector4>.Get, NotNull(setter), PlainAdapters<Vector4>.Set, end, duration);
+        => TweenRunner.ForCurrent().CreateValue<object, object, Vector4>(TweenKind.Vector4, NotNull(getter), PlainAdapters<Vector4>.Get, NotNull(setter), PlainAdapters<Vector4>.Set, end, duration);
 
     /// <summary>Turns a rotation the shortest way through plain delegates.</summary>
     public static Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration)
-        => TweenRunner.ForCurrent().CreateValue(TweenKind.Quaternion, NotNull(getter), PlainAdapters<Quaternion>.Get, NotNull(setter), PlainAdapters<Quaternion>.Set, TweenRunner.FromQuaternion(end), duration);
+        => TweenRunner.ForCurrent().CreateValue<object, object, Quaternion>(TweenKind.Quaternion, NotNull(getter), PlainAdapters<Quaternion>.Get, NotNull(setter), PlainAdapters<Quaternion>.Set, TweenRunner.FromQuaternion(end), duration);
 
     /// <summary>Tweens a colour through plain delegates.</summary>
     public static Tween ToColor(Func<Color> getter, Action<Color> setter, Color end, float duration)
-        => TweenRunner.ForCurrent().CreateValue(TweenKind.Color, NotNull(getter), PlainAdapters<Color>.Get, NotNull(setter), PlainAdapters<Color>.Set, end, duration);
+        => TweenRunner.ForCurrent().CreateValue<object, object, Color>(TweenKind.Color, NotNull(getter), PlainAdapters<Color>.Get, NotNull(setter), PlainAdapters<Color>.Set, end, duration);
 
     /// <summary>
     /// Runs a float from <paramref name="from"/> to <paramref name="to"/> over
@@ -76,7 +76,7 @@ public readonly partial struct Tween
 
     /// <summary>Runs a float from <paramref name="from"/> to <paramref name="to"/> through a plain setter.</summary>
     public static Tween FromTo(float from, float to, float duration, Action<float> setter)
-        => TweenRunner.ForCurrent().CreateFromTo(TweenKind.Float, NotNull(setter), PlainAdapters<float>.Set, new Vector4(from, 0f, 0f, 0f), new Vector4(to, 0f, 0f, 0f), duration);
+        => TweenRunner.ForCurrent().CreateFromTo<object, float>(TweenKind.Float, NotNull(setter), PlainAdapters<float>.Set, new Vector4(from, 0f, 0f, 0f), new Vector4(to, 0f, 0f, 0f), duration);
 
     /// <summary>
     /// Calls <paramref name="callback"/> with <paramref name="state"/> once <paramref name="seconds"/>

@@ -109,29 +109,28 @@ public sealed partial class TweenRunner
         }
     }
 
-    private static bool GetterFitsKind(in TweenSlot slot) => slot.Kind switch
+    /// <summary>The value type a value kind's delegates take; null for the other kinds.</summary>
+    internal static Type? ValueTypeOf(TweenKind kind) => kind switch
     {
-        TweenKind.Float => DelegateShape.IsGetter<float>(slot.Getter, slot.GetState),
-        TweenKind.Vector2 => DelegateShape.IsGetter<Vector2>(slot.Getter, slot.GetState),
-        TweenKind.Vector3 => DelegateShape.IsGetter<Vector3>(slot.Getter, slot.GetState),
-        TweenKind.Vector4 => DelegateShape.IsGetter<Vector4>(slot.Getter, slot.GetState),
-        TweenKind.Color => DelegateShape.IsGetter<Color>(slot.Getter, slot.GetState),
-        TweenKind.Quaternion => DelegateShape.IsGetter<Quaternion>(slot.Getter, slot.GetState),
-        TweenKind.Interval or TweenKind.Sequence => false,
-        _ => slot.SetState is Transform,
+        TweenKind.Float => typeof(float),
+        TweenKind.Vector2 => typeof(Vector2),
+        TweenKind.Vector3 => typeof(Vector3),
+        TweenKind.Vector4 => typeof(Vector4),
+        TweenKind.Color => typeof(Color),
+        TweenKind.Quaternion => typeof(Quaternion),
+        _ => null,
     };
+
+    // A value kind's delegates were made for its value type (see CreateValue); a transform
+    // kind keeps its transform as the set state.
+    private static bool GetterFitsKind(in TweenSlot slot)
+        => ValueTypeOf(slot.Kind) is Type value ? slot.ValueType == value && slot.Getter != null : slot.SetState is Transform;
 
     private static bool SetterFitsKind(in TweenSlot slot) => slot.Kind switch
     {
-        TweenKind.Float => DelegateShape.IsSetter<float>(slot.Setter, slot.SetState),
-        TweenKind.Vector2 => DelegateShape.IsSetter<Vector2>(slot.Setter, slot.SetState),
-        TweenKind.Vector3 => DelegateShape.IsSetter<Vector3>(slot.Setter, slot.SetState),
-        TweenKind.Vector4 => DelegateShape.IsSetter<Vector4>(slot.Setter, slot.SetState),
-        TweenKind.Color => DelegateShape.IsSetter<Color>(slot.Setter, slot.SetState),
-        TweenKind.Quaternion => DelegateShape.IsSetter<Quaternion>(slot.Setter, slot.SetState),
         TweenKind.Interval => true,
         TweenKind.Sequence => false,
-        _ => slot.SetState is Transform,
+        _ => ValueTypeOf(slot.Kind) is Type value ? slot.ValueType == value && slot.Setter != null : slot.SetState is Transform,
     };
 
     private static void ApplyToTransform(ref TweenSlot slot, Transform transform, float raw, float eased)
