@@ -78,7 +78,7 @@ public sealed partial class TweenRunner : IFrameSystem, IDisposable
     /// <summary>The current runtime's runner, made and registered on first use; throws when no runtime is current.</summary>
     internal static TweenRunner ForCurrent() => For(EngineRuntime.Current ?? throw new InvalidOperationException(NO_RUNTIME));
 
-    /// <summary>The runner of <paramref name="target"/>'s runtime when it is a live component or scene object, else the current one's.</summary>
+    /// <summary>The runner of <paramref name="target"/>'s runtime when it is a component or scene object of a running scene, else the current one's.</summary>
     internal static TweenRunner ForTarget(object? target) => RuntimeOf(target) is EngineRuntime runtime ? For(runtime) : ForCurrent();
 
     /// <summary>The current runtime's runner if one was made, else null.</summary>
