@@ -123,8 +123,9 @@ public sealed partial class SettingsStore
         }
 
         _saveProblem = problem;
-        Log.Error("Could not save settings to " + _databasePath + ": " + e.Message + "; " + PendingCount()
-            + " changes are kept in memory and saving is retried every "
+        int pending = PendingCount();
+        Log.Error("Could not save settings to " + _databasePath + ": " + e.Message.TrimEnd('.') + "; " + pending
+            + (pending == 1 ? " change is" : " changes are") + " kept in memory and saving is retried every "
             + _timings.RetryInterval.TotalSeconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) + " s");
     }
 
