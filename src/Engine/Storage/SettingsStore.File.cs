@@ -281,7 +281,7 @@ public sealed partial class SettingsStore
             {
                 throw Unusable(DescribeFile(path) + " cannot be opened (" + SqliteReason(e) + ")", e);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException && e is not DataFolderUnusableException)
             {
                 throw Unusable(DescribeFile(path) + " cannot be opened (" + ShortReason(e) + ")", e);
             }
@@ -486,7 +486,7 @@ public sealed partial class SettingsStore
 
         long keys = (long)(ExecuteScalar(connection, "SELECT count(*) FROM settings") ?? 0L);
         Log.Warning("Settings file " + _databasePath + " had a settings table without its primary key (" + rows + " rows); rebuilt it with "
-            + keys + " keys, the last row of each, and kept the old file as " + copy);
+            + keys + (keys == 1 ? " key" : " keys") + ", the last row of each, and kept the old file as " + copy);
     }
     private void LoadRows(SqliteConnection connection)
     {
