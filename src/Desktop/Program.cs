@@ -35,14 +35,12 @@ public static class Program
     /// <summary>Exit code when progress cannot be saved in the data folder (a line says why).</summary>
     public const int EXIT_DATA_FOLDER_UNUSABLE = 4;
 
-    // Set from the signal handlers' thread, read by the frame loop.
-    private static volatile bool _quitSignalled;
-
     public static int Main(string[] args)
     {
         // Registered first, so that a signal during start-up still ends the run cleanly.
-        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
-        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
+        QuitSignal quit = new();
+        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, quit.OnSignal);
+        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, quit.OnSignal);
 
         CommandLineOptions? options = CommandLineOptions.Parse(args, out string? error);
         if (options != null && options.Help)
@@ -93,7 +91,7 @@ public static class Program
             ReportStartFailure(dataDir, message);
             if (!options.Headless)
             {
-                MessageWindow.Show(message, options.WindowWidth, options.WindowHeight, options.Frames, static () => _quitSignalled);
+                MessageWindow.Show(message, options.WindowWidth, options.WindowHeight, options.Frames, () => quit.Raised);
             }
 
             return EXIT_DATA_FOLDER_UNUSABLE;
@@ -103,7 +101,7 @@ public static class Program
         Log.OpenFile(Path.Combine(dataDir, "logs", "deepcrew.log"));
         try
         {
-            return Run(options, dataDir, settings);
+            return Run(options, dataDir, settings, quit);
         }
         catch (Exception e)
         {
@@ -115,12 +113,6 @@ public static class Program
             settings.Dispose();
             Log.CloseFile();
         }
-    }
-
-    private static void OnQuitSignal(PosixSignalContext context)
-    {
-        context.Cancel = true;
-        _quitSignalled = true;
     }
 
     /// <summary>The first problem of options that parse but cannot work together or cannot be written; null when none.</summary>
@@ -164,7 +156,7 @@ public static class Program
         Log.CloseFile();
     }
 
-    private static int Run(CommandLineOptions options, string dataDir, SettingsStore settings)
+    private static int Run(CommandLineOptions options, string dataDir, SettingsStore settings, QuitSignal quit)
     {
         using IPlatform platform = CreatePlatform(options);
         using IAudioOutput? audio = CreateAudioOutput(options);
@@ -207,7 +199,7 @@ public static class Program
         Log.Info("Deepcrew starts on " + dataDir + (options.Headless ? " (headless)" : ""));
         Log.Info("seed " + seed.ToString(CultureInfo.InvariantCulture) + (options.Seed == null ? " (from the clock; replay with --seed)" : ""));
         runtime.Start(firstScene);
-        RunLoop(runtime, options);
+        RunLoop(runtime, options, quit);
 
         if (options.Screenshot != null)
         {
@@ -237,12 +229,12 @@ public static class Program
         return EXIT_OK;
     }
 
-    private static void RunLoop(EngineRuntime runtime, CommandLineOptions options)
+    private static void RunLoop(EngineRuntime runtime, CommandLineOptions options, QuitSignal quit)
     {
         int frames = 0;
         while (!runtime.QuitRequested)
         {
-            if (_quitSignalled)
+            if (quit.Raised)
             {
                 Log.Info("Quit signal received; saving and stopping");
                 runtime.RequestQuit();
@@ -285,5 +277,19 @@ public static class Program
         }
 
         return options.Headless ? null : RaylibAudioOutput.TryOpen();
+    }
+
+    /// <summary>Set by SIGTERM or SIGINT on the signal thread, read by the frame loop, which then saves and stops.</summary>
+    private sealed class QuitSignal
+    {
+        private volatile bool _raised;
+
+        public bool Raised => _raised;
+
+        public void OnSignal(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            _raised = true;
+        }
     }
 }
