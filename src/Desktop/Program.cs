@@ -46,7 +46,7 @@ public static class Program
         if (options != null && options.Help)
         {
             Console.Out.WriteLine(CommandLineOptions.USAGE);
-            Console.Out.Write(CommandLineOptions.HELP);
+            Console.Out.WriteLine(CommandLineOptions.HELP);
             return EXIT_OK;
         }
 

@@ -72,4 +72,20 @@ public sealed class ProgramTests : IDisposable
 
         Assert.False(File.Exists(Path.Combine(_dir, "settings.db")) && setup != "database is a folder");
     }
+
+    [Fact]
+    public void HeadlessRun_LogsItsSeed_AndEndsNormally()
+    {
+        string stats = Path.Combine(_dir, "out", "stats.json");
+        int code;
+        using (LogCapture capture = Log.Capture())
+        {
+            code = Program.Main(new[] { "--headless", "--frames", "3", "--seed", "42", "--data-dir", _dir, "--stats", stats });
+            Assert.True(capture.Contains("INFO seed 42"), string.Join("\n", capture.Lines));
+        }
+
+        Assert.Equal(Program.EXIT_OK, code);
+        Assert.EndsWith("}\n", File.ReadAllText(stats), StringComparison.Ordinal);
+        Assert.Contains("\"slowFrames\"", File.ReadAllText(stats), StringComparison.Ordinal);
+    }
 }
