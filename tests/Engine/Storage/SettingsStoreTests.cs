@@ -449,6 +449,22 @@ public sealed partial class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void FolderThatCannotBeWritten_ThrowsUnusable_WithTheSystemsReason()
+    {
+        // The kernel's own folders refuse new files even to root, unlike permission bits.
+        const string readOnly = "/sys/kernel";
+        if (!OperatingSystem.IsLinux() || !Directory.Exists(readOnly))
+        {
+            return;
+        }
+
+        DataFolderUnusableException e = Assert.Throws<DataFolderUnusableException>(() => SettingsStore.Open(readOnly));
+
+        Assert.StartsWith("the folder cannot be written (", e.Reason, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(readOnly, "deepcrew.lock")));
+    }
+
+    [Fact]
     public void TableWithoutPrimaryKey_IsRebuiltWithTheLastRowOfEachKey_AndTheOldFileIsKept()
     {
         Directory.CreateDirectory(_dir);
