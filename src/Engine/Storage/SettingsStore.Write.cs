@@ -13,6 +13,7 @@ public sealed partial class SettingsStore
     private const int KEY_PARAMETER = 1;
     private const int TYPE_PARAMETER = 2;
     private const int VALUE_PARAMETER = 3;
+    private const int RETRY_BUSY_TIMEOUT_MS = 50;
 
     // Starting sizes of the UTF-8 scratch buffers; they grow to the longest text written.
     private const int KEY_BUFFER_BYTES = 128;
@@ -59,7 +60,7 @@ public sealed partial class SettingsStore
     /// <summary>
     /// Writes every key changed or deleted since the last flush to the file, in one transaction.
     /// Does nothing when nothing changed. A failure (disk full, IO error, file held by another
-    /// program for over a second) leaves the file with its previous content and the changes
+    /// program for over a second; a retry waits 50 ms for a held file) leaves the file with its previous content and the changes
     /// pending in memory, sets <see cref="SaveProblem"/>, and is logged once when it starts or
     /// changes kind; while it lasts, calls within a second of the last failed try do nothing,
     /// so the engine's call every frame retries once a second. The first success logs the
@@ -105,6 +106,7 @@ public sealed partial class SettingsStore
                 Log.Info("Saved settings to " + _databasePath + " again after " + _failedFlushes + " failed attempts");
                 _failedFlushes = 0;
                 _saveProblem = SaveProblem.None;
+                raw.sqlite3_busy_timeout(_connection.Handle, _timings.FlushBusyTimeoutMs);
             }
         }
 
@@ -116,6 +118,14 @@ public sealed partial class SettingsStore
     {
         _failedFlushes++;
         _lastFailureUtc = now;
+
+        // A program that keeps the file locked must not stall a frame every second: retries
+        // wait only briefly for it.
+        if (_failedFlushes == 1 && _connection != null)
+        {
+            raw.sqlite3_busy_timeout(_connection.Handle, Math.Min(_timings.FlushBusyTimeoutMs, RETRY_BUSY_TIMEOUT_MS));
+        }
+
         SaveProblem problem = e.SqliteErrorCode == SQLITE_FULL ? SaveProblem.DiskFull : SaveProblem.WriteFailed;
         if (problem == _saveProblem)
         {
