@@ -17,8 +17,6 @@ internal sealed class CameraShake : Component
 {
     public const string HOST_NAME = "HapticsCameraShake";
 
-    private static CameraShake? _live;
-
     private float _amplitude;
     private float _duration;
     private float _elapsed;
@@ -33,7 +31,8 @@ internal sealed class CameraShake : Component
     /// <summary>True while a shake runs.</summary>
     public bool IsShaking => _duration > 0f;
 
-    internal static CameraShake? Live => IsAlive(_live) ? _live : null;
+    // The running runtime's shake: each runtime shakes its own camera.
+    internal static CameraShake? Live => EngineRuntime.Current?.FindExtension<CameraShake>() is CameraShake live && IsAlive(live) ? live : null;
 
     /// <summary>Starts a shake, unless a stronger one runs still.</summary>
     public static void Begin(float amplitude, float seconds)
@@ -43,14 +42,16 @@ internal sealed class CameraShake : Component
             return;
         }
 
-        if (!IsAlive(_live))
+        CameraShake? live = Live;
+        if (live == null)
         {
             SceneObject host = new(HOST_NAME);
             SceneObject.KeepAcrossScenes(host);
-            _live = host.AddComponent<CameraShake>();
+            live = host.AddComponent<CameraShake>();
+            EngineRuntime.Current?.SetExtension(live);
         }
 
-        _live!.Add(amplitude, seconds);
+        live.Add(amplitude, seconds);
     }
 
     protected override void OnEnable() => StartRoutine(RestoreAfterDrawing());
@@ -59,9 +60,10 @@ internal sealed class CameraShake : Component
 
     protected override void OnDestroy()
     {
-        if (_live == this)
+        EngineRuntime? runtime = EngineRuntime.Current;
+        if (runtime?.FindExtension<CameraShake>() == this)
         {
-            _live = null;
+            runtime.SetExtension<CameraShake>(null);
         }
     }
 

@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Deepcrew.Game.Tests.Core.Audio;
 
+[Collection(ProcessWideState.NAME)]
 public sealed class AudioSettingsTests
 {
     private static readonly string[] _savedKeys =

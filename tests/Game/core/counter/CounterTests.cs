@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Deepcrew.Game.Tests.Core.Counters;
 
+[Collection(ProcessWideState.NAME)]
 public sealed class CounterTests
 {
     [Fact]

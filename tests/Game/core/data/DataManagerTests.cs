@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Deepcrew.Game.Tests.Core.Data;
 
+[Collection(ProcessWideState.NAME)]
 public sealed class DataManagerTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Deepcrew.Game.Tests.Level;
 
+[Collection(ProcessWideState.NAME)]
 public sealed class LevelManagerTests
 {
     private sealed class FixedMultiplier : IRewardMultiplier

@@ -18,7 +18,7 @@ namespace Deepcrew.Game.Level;
 /// </summary>
 public sealed partial class ToolsController : Component
 {
-    private static readonly List<Tool> _toolScratch = new(8);
+    private readonly List<Tool> _toolScratch = new(8);
 
     /// <summary>Seconds of every crew move. Default 1.</summary>
     public float moveToBlockAnimDuration = 1f;
