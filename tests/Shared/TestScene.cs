@@ -11,11 +11,11 @@ namespace Deepcrew.Testing;
 /// </summary>
 public sealed class TestScene : IDisposable
 {
-    /// <summary>Starts a runtime with an empty scene named "Test" loaded.</summary>
-    public TestScene(float frameTime = 1f / 60f, SettingsStore? settings = null, string? dataDir = null)
+    /// <summary>Starts a runtime with an empty scene named "Test" loaded; <paramref name="seed"/> seeds its random source (null: from the clock).</summary>
+    public TestScene(float frameTime = 1f / 60f, SettingsStore? settings = null, string? dataDir = null, int? seed = null)
     {
         Platform = new HeadlessPlatform();
-        Runtime = new EngineRuntime(Platform, settings ?? SettingsStore.OpenInMemory(), dataDir);
+        Runtime = new EngineRuntime(Platform, settings ?? SettingsStore.OpenInMemory(), dataDir, seed);
         Runtime.Clock.FixedFrameTime = frameTime;
         Runtime.Scenes.Register("Test", static () => { });
         Runtime.Start("Test");

@@ -2,6 +2,7 @@ using System;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Storage;
 
 namespace AppCore;
@@ -47,7 +48,8 @@ public sealed class EncryptedPlayerPrefs : IPrefsManager
         JsonConverter = jsonConverter ?? throw new ArgumentNullException(nameof(jsonConverter));
         _privateKey = keyMaterial.privateKey ?? "";
         _keys = keyMaterial.keys.ToArray();
-        _random = random ?? Random.Shared;
+        // Forked from the runtime's seeded source, so the key picked for each check replays with the seed.
+        _random = random ?? EngineRuntime.Current?.Random.Fork() ?? new Random();
     }
 
     /// <inheritdoc/>

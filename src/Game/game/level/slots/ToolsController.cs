@@ -1,6 +1,7 @@
 using System;
 using System.Collections;
 using System.Collections.Generic;
+using AppCore;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Input;
 using Deepcrew.Engine.Routines;
@@ -199,7 +200,7 @@ public sealed partial class ToolsController : Component
 
         if (_offerScratch.Count > 0)
         {
-            _offerScratch[Random.Shared.Next(_offerScratch.Count)].ShowUpgradeButton();
+            _offerScratch[RuntimeRandom.Current.Next(_offerScratch.Count)].ShowUpgradeButton();
         }
 
         _offerScratch.Clear();
