@@ -26,25 +26,33 @@ public abstract class Wait
     /// <summary>A cached token that waits <paramref name="seconds"/> of game time.</summary>
     public static WaitSeconds Seconds(float seconds)
     {
-        if (!_seconds.TryGetValue(seconds, out WaitSeconds? wait))
+        // Runtimes on other threads share the cache of immutable tokens, so it is read and filled under its lock.
+        lock (_seconds)
         {
-            wait = new WaitSeconds(seconds);
-            _seconds[seconds] = wait;
-        }
+            if (!_seconds.TryGetValue(seconds, out WaitSeconds? wait))
+            {
+                wait = new WaitSeconds(seconds);
+                _seconds[seconds] = wait;
+            }
 
-        return wait;
+            return wait;
+        }
     }
 
     /// <summary>A cached token that waits <paramref name="seconds"/> of real time (ignores the time scale).</summary>
     public static WaitRealSeconds RealSeconds(float seconds)
     {
-        if (!_realSeconds.TryGetValue(seconds, out WaitRealSeconds? wait))
+        // Runtimes on other threads share the cache of immutable tokens, so it is read and filled under its lock.
+        lock (_realSeconds)
         {
-            wait = new WaitRealSeconds(seconds);
-            _realSeconds[seconds] = wait;
-        }
+            if (!_realSeconds.TryGetValue(seconds, out WaitRealSeconds? wait))
+            {
+                wait = new WaitRealSeconds(seconds);
+                _realSeconds[seconds] = wait;
+            }
 
-        return wait;
+            return wait;
+        }
     }
 
     /// <summary>A token that waits until <paramref name="condition"/> is true (checked once per frame). Cache it.</summary>
