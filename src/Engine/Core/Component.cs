@@ -157,5 +157,5 @@ public abstract class Component
     public static void Destroy(Component? component) => SceneObject.Destroy(component);
 
     /// <summary>True for a live component (not null and not destroyed).</summary>
-    public static bool IsAlive(Component? component) => component != null && !component.IsDestroyed;
+    public static bool IsAlive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] Component? component) => component != null && !component.IsDestroyed;
 }

@@ -169,14 +169,7 @@ public sealed partial class EngineRuntime : IDisposable
 
     internal void RaiseFocusChanged(bool focused)
     {
-        try
-        {
-            OnFocusChanged?.Invoke(focused);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "Focus handler failed");
-        }
+        SafeEvent.Raise(OnFocusChanged, focused, "Focus");
     }
 
     /// <summary>Ends the run: raises <see cref="OnQuit"/>, destroys every object, flushes settings and releases the current slot.</summary>
@@ -188,14 +181,7 @@ public sealed partial class EngineRuntime : IDisposable
         }
 
         _disposed = true;
-        try
-        {
-            OnQuit?.Invoke();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "Quit handler failed");
-        }
+        SafeEvent.Raise(OnQuit, "Quit");
 
         try
         {

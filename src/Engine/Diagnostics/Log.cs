@@ -135,13 +135,20 @@ public static class Log
             }
         }
 
-        try
+        Action<LogLevel, string>? listeners = OnMessage;
+        if (listeners != null)
         {
-            OnMessage?.Invoke(level, message);
-        }
-        catch (Exception)
-        {
-            // A faulty listener must not break logging.
+            foreach (Action<LogLevel, string> listener in Delegate.EnumerateInvocationList(listeners))
+            {
+                try
+                {
+                    listener(level, message);
+                }
+                catch (Exception)
+                {
+                    // A faulty listener must not break logging nor keep the message from the others.
+                }
+            }
         }
     }
 

@@ -30,5 +30,9 @@ public sealed class LogCapture : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// Stops capturing and lets lines go to stderr again; <see cref="Lines"/> keeps what was
+    /// captured. A second call, or a call after a newer capture has started, does nothing.
+    /// </summary>
     public void Dispose() => Log.EndCapture(_lines);
 }

@@ -7,11 +7,21 @@ namespace Deepcrew.Engine.Input;
 /// The pointer is the primary mouse button or touch, in window pixels from the top-left.
 /// "Pressed" and "released" hold for exactly the frame of the change.
 /// </summary>
+/// <remarks>
+/// Within a frame the last report wins: the platform reports first, then an
+/// <see cref="IInputDriver"/> may report over it, and "pressed", "released" and the delta
+/// compare the last report with the state at the end of the previous frame. A pointer a
+/// driver holds down therefore stays held from frame to frame, although the platform
+/// reports it up at the start of each.
+/// </remarks>
 public sealed class InputState
 {
     private readonly bool[] _held = new bool[(int)Key.Count];
     private readonly bool[] _down = new bool[(int)Key.Count];
     private readonly bool[] _up = new bool[(int)Key.Count];
+    private readonly bool[] _heldBefore = new bool[(int)Key.Count];
+    private Vector2 _positionBefore;
+    private bool _heldPointerBefore;
 
     /// <summary>Pointer position in window pixels (origin top-left, y down).</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -49,9 +59,15 @@ public sealed class InputState
     /// <summary>True in the frame <paramref name="key"/> went up.</summary>
     public bool IsKeyUp(Key key) => _up[(int)key];
 
-    /// <summary>Clears the one-frame flags; the platform calls it before reporting a frame.</summary>
+    /// <summary>
+    /// Starts a frame: keeps the last frame's pointer and keys to compare this frame's reports
+    /// with, and clears the one-frame flags. The platform calls it before reporting a frame.
+    /// </summary>
     public void BeginFrame()
     {
+        _positionBefore = PointerPosition;
+        _heldPointerBefore = PointerHeld;
+        System.Array.Copy(_held, _heldBefore, _held.Length);
         PointerPressed = false;
         PointerReleased = false;
         PointerDelta = Vector2.Zero;
@@ -59,37 +75,31 @@ public sealed class InputState
         System.Array.Clear(_up);
     }
 
-    /// <summary>Reports the pointer's position and button; transitions set pressed or released.</summary>
+    /// <summary>
+    /// Reports the pointer's position and button, replacing an earlier report of this frame;
+    /// a change from the last frame sets pressed or released. A new press clears
+    /// <see cref="PressClaimedBy"/>.
+    /// </summary>
     public void SetPointer(Vector2 position, bool held)
     {
-        PointerDelta = position - PointerPosition;
+        bool wasPressed = PointerPressed;
+        PointerDelta = position - _positionBefore;
         PointerPosition = position;
-        if (held && !PointerHeld)
+        PointerHeld = held;
+        PointerPressed = held && !_heldPointerBefore;
+        PointerReleased = !held && _heldPointerBefore;
+        if (PointerPressed && !wasPressed)
         {
-            PointerPressed = true;
             PressClaimedBy = null;
         }
-        else if (!held && PointerHeld)
-        {
-            PointerReleased = true;
-        }
-
-        PointerHeld = held;
     }
 
-    /// <summary>Reports whether <paramref name="key"/> is held; transitions set down or up.</summary>
+    /// <summary>Reports whether <paramref name="key"/> is held, replacing an earlier report of this frame; a change from the last frame sets down or up.</summary>
     public void SetKey(Key key, bool held)
     {
         int index = (int)key;
-        if (held && !_held[index])
-        {
-            _down[index] = true;
-        }
-        else if (!held && _held[index])
-        {
-            _up[index] = true;
-        }
-
         _held[index] = held;
+        _down[index] = held && !_heldBefore[index];
+        _up[index] = !held && _heldBefore[index];
     }
 }

@@ -27,10 +27,13 @@ public readonly struct FloatRange : IEquatable<FloatRange>
     /// <summary>The value at <paramref name="t"/> from 0 (<see cref="Min"/>) to 1 (<see cref="Max"/>).</summary>
     public float Lerp(float t) => Min + ((Max - Min) * t);
 
+    /// <summary>A range of exactly <paramref name="value"/>, so a constant can stand where a range is asked for.</summary>
     public static implicit operator FloatRange(float value) => new(value);
 
+    /// <summary>True when both bounds are exactly equal.</summary>
     public static bool operator ==(FloatRange a, FloatRange b) => a.Equals(b);
 
+    /// <summary>True when a bound differs.</summary>
     public static bool operator !=(FloatRange a, FloatRange b) => !a.Equals(b);
 
     /// <inheritdoc/>

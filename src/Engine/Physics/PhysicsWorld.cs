@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Deepcrew.Engine.Core;
-using Deepcrew.Engine.UI;
+using Deepcrew.Engine.Input;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -23,12 +23,10 @@ namespace Deepcrew.Engine.Physics;
 /// body has a velocity, something moved, or a body was added, removed or pushed, so a resting
 /// scene costs almost nothing and allocates nothing. Without rigidbodies it is never stepped:
 /// moving colliders and controllers only have their trigger overlaps checked.</para>
-/// <para>Pointer picking of 3D objects runs in <see cref="FramePhase.Pointer"/>: press, release,
-/// click and drag calls go to the handler interfaces of the collider's object or its
-/// parents, chosen as the interface chooses them. It must see the interface's claim on a
-/// press (<see cref="Input.InputState.PressClaimedBy"/>) first, so the first time a collider
-/// is enabled it makes sure the interface's system is registered in that phase, then
-/// registers itself after it: the interface routes the pointer, then 3D objects get what it
+/// <para>Pointer picking of 3D objects is a layer of the runtime's
+/// <see cref="Input.PointerGesture"/>, added the first time a collider is enabled: press,
+/// release, click and drag calls go to the handler interfaces of the collider's object or its
+/// parents, and the interface is asked before it, so 3D objects get only the presses it
 /// left.</para>
 /// </remarks>
 public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
@@ -96,9 +94,6 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     /// <summary>Whether pointer picking sees trigger colliders. Default true.</summary>
     public bool PointerHitsTriggers { get; set; } = true;
 
-    /// <summary>How far, in window pixels, the pointer must move after a press before a drag begins. Default 8.</summary>
-    public float DragThresholdPixels { get; set; } = 8f;
-
     internal float StepSeconds => _runtime.Clock.FixedDeltaTime > 0f ? _runtime.Clock.FixedDeltaTime : 0.02f;
 
     /// <inheritdoc/>
@@ -131,7 +126,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         _disposed = true;
         _runtime.RemoveSystem(FramePhase.PhysicsStep, this);
         _runtime.RemoveSystem(FramePhase.EndOfFrame, this);
-        _runtime.RemoveSystem(FramePhase.Pointer, _picker);
+        _runtime.FindExtension<PointerGesture>()?.RemoveLayer(_picker);
         for (int i = 0; i < _rigidbodies.Count; i++)
         {
             Forget(_rigidbodies[i]);
@@ -164,8 +159,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         if (!_pickerRegistered)
         {
             _pickerRegistered = true;
-            InterfaceSystem.For(_runtime);
-            _runtime.AddSystem(FramePhase.Pointer, _picker);
+            PointerGesture.For(_runtime).AddLayer(_picker, PointerGesture.WORLD_ORDER);
         }
     }
 

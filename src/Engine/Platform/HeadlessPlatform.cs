@@ -10,7 +10,9 @@ namespace Deepcrew.Engine.Platform;
 /// <summary>
 /// A platform without a window or sound device. Frames last a fixed time (set on the
 /// runtime's clock), drawing does nothing, and input comes from a script or from tests
-/// through <see cref="Pointer"/>, <see cref="PointerDown"/> and <see cref="SetKey"/>.
+/// through <see cref="Pointer"/>, <see cref="PointerDown"/> and <see cref="SetKey"/>. It
+/// reports them every frame; the runtime's input driver, if any, reports after it and wins
+/// for that frame, so a pointer the driver holds stays held (see <see cref="InputState"/>).
 /// </summary>
 public sealed class HeadlessPlatform : IPlatform
 {

@@ -53,8 +53,10 @@ public struct Bounds : IEquatable<Bounds>
         return new Bounds(center - extents, center + extents);
     }
 
+    /// <summary>True when both corners are exactly equal.</summary>
     public static bool operator ==(Bounds a, Bounds b) => a.Equals(b);
 
+    /// <summary>True when a corner differs.</summary>
     public static bool operator !=(Bounds a, Bounds b) => !a.Equals(b);
 
     /// <inheritdoc/>

@@ -27,20 +27,28 @@ public struct Color : IEquatable<Color>
         A = a;
     }
 
+    /// <summary>Opaque white (1, 1, 1, 1).</summary>
     public static Color White => new(1f, 1f, 1f, 1f);
 
+    /// <summary>Opaque black (0, 0, 0, 1).</summary>
     public static Color Black => new(0f, 0f, 0f, 1f);
 
+    /// <summary>Fully transparent black (0, 0, 0, 0).</summary>
     public static Color Clear => new(0f, 0f, 0f, 0f);
 
+    /// <summary>Opaque red (1, 0, 0, 1).</summary>
     public static Color Red => new(1f, 0f, 0f, 1f);
 
+    /// <summary>Opaque green (0, 1, 0, 1).</summary>
     public static Color Green => new(0f, 1f, 0f, 1f);
 
+    /// <summary>Opaque blue (0, 0, 1, 1).</summary>
     public static Color Blue => new(0f, 0f, 1f, 1f);
 
+    /// <summary>Opaque yellow (1, 0.92, 0.016, 1).</summary>
     public static Color Yellow => new(1f, 0.92f, 0.016f, 1f);
 
+    /// <summary>Opaque middle grey (0.5, 0.5, 0.5, 1).</summary>
     public static Color Grey => new(0.5f, 0.5f, 0.5f, 1f);
 
     /// <summary>The same colour with alpha replaced.</summary>
@@ -65,14 +73,19 @@ public struct Color : IEquatable<Color>
     /// <summary>Scales every channel, alpha included.</summary>
     public static Color operator *(Color a, float f) => new(a.R * f, a.G * f, a.B * f, a.A * f);
 
+    /// <summary>The channels as a vector: X red, Y green, Z blue, W alpha.</summary>
     public static implicit operator Vector4(Color c) => new(c.R, c.G, c.B, c.A);
 
+    /// <summary>A colour from a vector (X red, Y green, Z blue, W alpha); the values are taken as they are, not clamped.</summary>
     public static implicit operator Color(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
 
+    /// <summary>An 8-bit colour scaled to 0 to 1 per channel (255 becomes 1).</summary>
     public static implicit operator Color(Color32 c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
 
+    /// <summary>True when every channel is exactly equal; a NaN channel makes colours unequal.</summary>
     public static bool operator ==(Color a, Color b) => a.Equals(b);
 
+    /// <summary>True when some channel differs (or is NaN).</summary>
     public static bool operator !=(Color a, Color b) => !a.Equals(b);
 
     /// <inheritdoc/>

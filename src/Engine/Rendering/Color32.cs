@@ -5,9 +5,13 @@ namespace Deepcrew.Engine.Rendering;
 /// <summary>A colour with 8-bit red, green, blue and alpha.</summary>
 public struct Color32 : IEquatable<Color32>
 {
+    /// <summary>Red, 0 to 255.</summary>
     public byte R;
+    /// <summary>Green, 0 to 255.</summary>
     public byte G;
+    /// <summary>Blue, 0 to 255.</summary>
     public byte B;
+    /// <summary>Alpha (opacity), 0 (transparent) to 255 (opaque).</summary>
     public byte A;
 
     /// <summary>Creates a colour from 8-bit channels.</summary>
@@ -22,8 +26,10 @@ public struct Color32 : IEquatable<Color32>
     /// <summary>Converts a float colour, rounding each clamped channel.</summary>
     public static implicit operator Color32(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 
+    /// <summary>True when all four channels are equal.</summary>
     public static bool operator ==(Color32 a, Color32 b) => a.Equals(b);
 
+    /// <summary>True when some channel differs.</summary>
     public static bool operator !=(Color32 a, Color32 b) => !a.Equals(b);
 
     /// <inheritdoc/>

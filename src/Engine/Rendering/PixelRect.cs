@@ -26,8 +26,10 @@ public readonly struct PixelRect : IEquatable<PixelRect>
     /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
+    /// <summary>True when position and size are equal.</summary>
     public static bool operator ==(PixelRect a, PixelRect b) => a.Equals(b);
 
+    /// <summary>True when position or size differs.</summary>
     public static bool operator !=(PixelRect a, PixelRect b) => !a.Equals(b);
 
     /// <inheritdoc/>

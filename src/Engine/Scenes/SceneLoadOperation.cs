@@ -1,4 +1,5 @@
 using System;
+using Deepcrew.Engine.Core;
 
 namespace Deepcrew.Engine.Scenes;
 
@@ -29,6 +30,6 @@ public sealed class SceneLoadOperation
     {
         Progress = 1f;
         IsDone = true;
-        OnCompleted?.Invoke(this);
+        SafeEvent.Raise(OnCompleted, this, "Scene load completion");
     }
 }

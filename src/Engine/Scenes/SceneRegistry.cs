@@ -130,14 +130,7 @@ public sealed class SceneRegistry
         }
 
         _runtime.Stats?.OnSceneLoaded(name);
-        try
-        {
-            OnSceneLoaded?.Invoke(name);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "Scene loaded handler failed");
-        }
+        SafeEvent.Raise(OnSceneLoaded, name, "Scene loaded");
     }
 
     private void RequireRegistered(string name)

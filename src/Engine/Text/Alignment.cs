@@ -6,13 +6,22 @@ namespace Deepcrew.Engine.Text;
 /// </summary>
 public enum Alignment
 {
+    /// <summary>Top edge, left edge.</summary>
     TopLeft,
+    /// <summary>Top edge, centred across.</summary>
     TopCenter,
+    /// <summary>Top edge, right edge.</summary>
     TopRight,
+    /// <summary>Centred up and down, left edge.</summary>
     MiddleLeft,
+    /// <summary>Centred both ways.</summary>
     MiddleCenter,
+    /// <summary>Centred up and down, right edge.</summary>
     MiddleRight,
+    /// <summary>Bottom edge, left edge.</summary>
     BottomLeft,
+    /// <summary>Bottom edge, centred across.</summary>
     BottomCenter,
+    /// <summary>Bottom edge, right edge.</summary>
     BottomRight,
 }

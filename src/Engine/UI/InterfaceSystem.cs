@@ -1,24 +1,23 @@
 using System.Collections.Generic;
 using Deepcrew.Engine.Core;
+using Deepcrew.Engine.Input;
 
 namespace Deepcrew.Engine.UI;
 
 /// <summary>
-/// The interface of one runtime: its enabled canvases in draw order, their layout, and the
-/// pointer routing that runs in <see cref="FramePhase.Pointer"/>. Reach it with
-/// <see cref="For(EngineRuntime)"/>, which also registers it with the frame loop (the
-/// first canvas does so when it is enabled). Systems that pick 3D objects in the same
-/// phase must run after it: call <see cref="For(EngineRuntime)"/> before registering them.
+/// The interface of one runtime: its enabled canvases in draw order, their layout, and its
+/// part in the pointer's gesture (<see cref="PointerGesture"/>), which runs in
+/// <see cref="FramePhase.Pointer"/>: there, every frame, the canvases are laid out and the
+/// element under the pointer is found, and the interface is asked for a press before 3D
+/// objects are. Reach it with <see cref="For(EngineRuntime)"/>, which also adds it to the
+/// runtime's gesture (the first canvas does so when it is enabled).
 /// </summary>
-public sealed partial class InterfaceSystem : IFrameSystem
+public sealed partial class InterfaceSystem
 {
     private readonly List<Canvas> _canvases = new(8);
     private EngineRuntime? _runtime;
     private long _enableCounter;
     private bool _orderDirty;
-
-    /// <summary>Distance in pixels the pointer must move while held before a drag begins. Default 8.</summary>
-    public float DragThreshold { get; set; } = 8f;
 
     /// <summary>
     /// A safe area to report instead of the whole window (for trying out a screen with a
@@ -36,7 +35,7 @@ public sealed partial class InterfaceSystem : IFrameSystem
         if (system._runtime == null)
         {
             system._runtime = runtime;
-            runtime.AddSystem(FramePhase.Pointer, system);
+            PointerGesture.For(runtime).AddLayer(system, PointerGesture.INTERFACE_ORDER);
         }
 
         return system;
@@ -77,18 +76,6 @@ public sealed partial class InterfaceSystem : IFrameSystem
         }
 
         return _runtime == null ? default : new Rect(0f, 0f, _runtime.Platform.ScreenWidth, _runtime.Platform.ScreenHeight);
-    }
-
-    /// <inheritdoc/>
-    public void Run(FramePhase phase)
-    {
-        if (phase != FramePhase.Pointer || _runtime == null)
-        {
-            return;
-        }
-
-        UpdateLayout();
-        RoutePointer(_runtime.Input);
     }
 
     internal void AddCanvas(Canvas canvas)

@@ -50,8 +50,10 @@ public readonly struct Rect : IEquatable<Rect>
     public bool Contains(Vector2 point)
         => point.X >= X && point.X <= X + Width && point.Y >= Y && point.Y <= Y + Height;
 
+    /// <summary>True when position and size are exactly equal.</summary>
     public static bool operator ==(Rect a, Rect b) => a.Equals(b);
 
+    /// <summary>True when position or size differs.</summary>
     public static bool operator !=(Rect a, Rect b) => !a.Equals(b);
 
     /// <inheritdoc/>

@@ -15,6 +15,9 @@ public static class DeviceHaptics
     /// <summary>The stored setting (an int, 1 on and 0 off; absent counts as on) that lets pulses shake the camera.</summary>
     public const string CAMERA_SHAKE_KEY = "HapticsCameraShake";
 
+    /// <summary>Whether pulses shake the camera when nothing is stored: on. The game's key catalogue takes it from here.</summary>
+    public const bool CAMERA_SHAKE_DEFAULT = true;
+
     /// <summary>The pulses of the current runtime, or null when no runtime runs.</summary>
     public static HapticsRecord? Record => EngineRuntime.Current?.GetExtension<HapticsRecord>();
 
@@ -24,7 +27,7 @@ public static class DeviceHaptics
     /// </summary>
     public static bool CameraShakeEnabled
     {
-        get => EngineRuntime.Current == null || StoredSettings.GetInt(CAMERA_SHAKE_KEY, 1) != 0;
+        get => EngineRuntime.Current == null || StoredSettings.GetInt(CAMERA_SHAKE_KEY, CAMERA_SHAKE_DEFAULT ? 1 : 0) != 0;
         set
         {
             if (EngineRuntime.Current != null)

@@ -16,17 +16,15 @@ namespace Deepcrew.Desktop.Tests.Rendering;
 
 /// <summary>
 /// Draws a small scene in a real window and reads the saved screenshot back. Needs a display
-/// (run under a virtual one: <c>xvfb-run -a dotnet test</c>); without one it checks nothing.
+/// (run under a virtual one: <c>xvfb-run -a dotnet test</c>); without one it is skipped, and
+/// under CI it fails.
 /// </summary>
 public sealed class SceneRendererWindowTests
 {
-    [Xunit.Fact]
+    [DisplayFact]
     public void Scene_DrawsSkyBlockAndCracks_WhereTheCameraSaysWithoutAllocating()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return;
-        }
+        DisplayFactAttribute.RequireDisplay();
 
         string folder = Path.Combine(Path.GetTempPath(), "deepcrew-render-" + Guid.NewGuid().ToString("N"));
         string shot = Path.Combine(folder, "shots", "frame.png");

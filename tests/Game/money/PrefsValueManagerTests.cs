@@ -1,5 +1,5 @@
+using AppCore;
 using Deepcrew.Engine.Core;
-using Deepcrew.Engine.Storage;
 using Deepcrew.Game.Level;
 using Deepcrew.Testing;
 using Xunit;
@@ -40,7 +40,7 @@ public sealed class PrefsValueManagerTests
 
         Assert.Equal(paid, store.TryTakeMoney(price));
         Assert.Equal(left, store.Money);
-        Assert.Equal(left, StoredSettings.GetInt(PrefsValueManager.MONEY_PREFS_KEY));
+        Assert.Equal(left, SaveKeys.Money.Get());
         Assert.Equal(paid ? 1 : 0, changes);
     }
 
@@ -58,6 +58,6 @@ public sealed class PrefsValueManagerTests
         Assert.Same(first, PrefsValueManager.Instance);
         Assert.False(first.IsDestroyed);
         Assert.Null(SceneObject.FindRoot("Other"));
-        Assert.Equal(40, StoredSettings.GetInt(PrefsValueManager.BLOCKS_COUNT_PREFS_KEY));
+        Assert.Equal(40, SaveKeys.BlocksCount.Get());
     }
 }

@@ -28,15 +28,17 @@ internal enum BlockDetail
 /// <summary>
 /// The look and the layout of one column: its block colours and face details, how many blocks
 /// it has, which ones pay more (and by how much), where its keys hang, and the colours of the
-/// mine shaft and sky around it.
+/// mine shaft and sky around it. The layout and rewards are a designer's numbers, read from
+/// <see cref="LevelColumns"/>; the look stays in code.
 /// </summary>
-internal sealed class BlockTheme
+internal sealed record BlockTheme
 {
     public string Name { get; init; } = "";
 
     public BlockDetail Detail { get; init; }
 
-    public int BlockCount { get; init; }
+    /// <summary>How many blocks the column has, top to bottom.</summary>
+    public int ColumnLength { get; init; }
 
     /// <summary>The block colours, used in turn down the column.</summary>
     public Color[] Layers { get; init; } = Array.Empty<Color>();
@@ -53,8 +55,11 @@ internal sealed class BlockTheme
     /// <summary>The tint of the cracks.</summary>
     public Color CrackColor { get; init; } = Color.FromHex(0x2A1A10);
 
-    /// <summary>Blocks count added by each plain block when it breaks.</summary>
-    public int BlocksCount { get; init; } = 20;
+    /// <summary>What each plain block adds to the saved blocks count (the village's currency) when it breaks.</summary>
+    public int BlocksCountPerBreak { get; init; } = 20;
+
+    /// <summary>What a rich block adds to the blocks count on top of <see cref="BlocksCountPerBreak"/>.</summary>
+    public int RichBlocksCountBonus { get; init; } = 10;
 
     /// <summary>Block indices that pay more, with their money multipliers (each above 1).</summary>
     public (int Index, float Multiplier)[] RichBlocks { get; init; } = Array.Empty<(int, float)>();

@@ -1,28 +1,37 @@
+using System;
+using System.Collections.Generic;
+using Deepcrew.Engine.Diagnostics;
 using Deepcrew.Engine.Rendering;
+using Deepcrew.Engine.Resources;
 
 namespace Deepcrew.Game.Content;
 
 /// <summary>
 /// The six columns, played in this order: dirt, clay, stone, sandstone, ice and, last, the
 /// crystal cave of the bonus level. Deeper columns are longer, hang more keys and count more
-/// blocks per break.
+/// blocks per break. Their looks are here; their numbers come from the settings asset
+/// <see cref="LevelColumns"/> (<see cref="Load"/>), with the built-in ones below as the
+/// fallback when it is missing or wrong.
 /// </summary>
 internal static class BlockThemes
 {
-    /// <summary>Every theme, the bonus level's last.</summary>
+    /// <summary>The longest column a file may ask for.</summary>
+    public const int MAX_COLUMN_LENGTH = 200;
+
+    /// <summary>Every built-in theme, the bonus level's last. Shared and never changed.</summary>
     public static BlockTheme[] All { get; } =
     {
         new()
         {
             Name = "Dirt",
             Detail = BlockDetail.Pebbles,
-            BlockCount = 14,
+            ColumnLength = 14,
             Layers = new[] { Color.FromHex(0xA86F45), Color.FromHex(0x9A623C), Color.FromHex(0xB57A4C) },
             DetailColor = Color.FromHex(0xB9B1A6),
             DetailAccent = Color.FromHex(0x7A4A2A),
             TopCap = Color.FromHex(0x6CC644),
             CrackColor = Color.FromHex(0x3A2214),
-            BlocksCount = 20,
+            BlocksCountPerBreak = 20,
             RichBlocks = new[] { (4, 1.5f), (8, 2f), (12, 1.5f) },
             KeyBlocks = new[] { 3, 9 },
             WallLight = Color.FromHex(0x8A5A3A),
@@ -39,13 +48,13 @@ internal static class BlockThemes
         {
             Name = "Clay",
             Detail = BlockDetail.Strata,
-            BlockCount = 16,
+            ColumnLength = 16,
             Layers = new[] { Color.FromHex(0xD9734A), Color.FromHex(0xC9653F), Color.FromHex(0xE08458) },
             DetailColor = Color.FromHex(0xB2502F),
             DetailAccent = Color.FromHex(0xF2A77E),
             TopCap = Color.FromHex(0x8BCF4E),
             CrackColor = Color.FromHex(0x4A1E10),
-            BlocksCount = 22,
+            BlocksCountPerBreak = 22,
             RichBlocks = new[] { (3, 1.5f), (7, 2f), (11, 1.5f), (14, 3f) },
             KeyBlocks = new[] { 6 },
             WallLight = Color.FromHex(0xB8623E),
@@ -62,13 +71,13 @@ internal static class BlockThemes
         {
             Name = "Stone",
             Detail = BlockDetail.Cobbles,
-            BlockCount = 18,
+            ColumnLength = 18,
             Layers = new[] { Color.FromHex(0x8F96A3), Color.FromHex(0x7E8592), Color.FromHex(0x9AA1AD) },
             DetailColor = Color.FromHex(0xA4ABB6),
             DetailAccent = Color.FromHex(0x6C7380),
             TopCap = Color.FromHex(0x7FC653),
             CrackColor = Color.FromHex(0x1E2228),
-            BlocksCount = 25,
+            BlocksCountPerBreak = 25,
             RichBlocks = new[] { (4, 2f), (9, 1.5f), (13, 3f), (16, 2f) },
             KeyBlocks = new[] { 2, 8, 14 },
             WallLight = Color.FromHex(0x7E8592),
@@ -85,13 +94,13 @@ internal static class BlockThemes
         {
             Name = "Sandstone",
             Detail = BlockDetail.Dunes,
-            BlockCount = 20,
+            ColumnLength = 20,
             Layers = new[] { Color.FromHex(0xE8B464), Color.FromHex(0xDDA556), Color.FromHex(0xF0C274) },
             DetailColor = Color.FromHex(0xC98A3E),
             DetailAccent = Color.FromHex(0xF4D49A),
             TopCap = Color.FromHex(0xFFE3A0),
             CrackColor = Color.FromHex(0x6A4418),
-            BlocksCount = 28,
+            BlocksCountPerBreak = 28,
             RichBlocks = new[] { (3, 1.5f), (8, 2f), (12, 1.5f), (17, 3f) },
             KeyBlocks = new[] { 5, 15 },
             WallLight = Color.FromHex(0xC08A4A),
@@ -108,13 +117,13 @@ internal static class BlockThemes
         {
             Name = "Ice",
             Detail = BlockDetail.Frost,
-            BlockCount = 22,
+            ColumnLength = 22,
             Layers = new[] { Color.FromHex(0x8CD0F0), Color.FromHex(0x74C0E8), Color.FromHex(0xA2DAF4) },
             DetailColor = Color.FromHex(0xF4FBFF),
             DetailAccent = Color.FromHex(0xCBEFFF),
             TopCap = Color.FromHex(0xFFFFFF),
             CrackColor = Color.FromHex(0x1C4A78),
-            BlocksCount = 30,
+            BlocksCountPerBreak = 30,
             RichBlocks = new[] { (5, 2f), (10, 1.5f), (15, 3f), (20, 2f) },
             KeyBlocks = new[] { 4, 11, 18 },
             Shiny = true,
@@ -132,13 +141,13 @@ internal static class BlockThemes
         {
             Name = "Crystal",
             Detail = BlockDetail.Crystals,
-            BlockCount = 12,
+            ColumnLength = 12,
             Layers = new[] { Color.FromHex(0x8E5BD9), Color.FromHex(0x7B4CC8), Color.FromHex(0x9D6BE6) },
             DetailColor = Color.FromHex(0xFF7BE0),
             DetailAccent = Color.FromHex(0x7DF0FF),
             TopCap = Color.FromHex(0xE86AD8),
             CrackColor = Color.FromHex(0x2A0F4A),
-            BlocksCount = 15,
+            BlocksCountPerBreak = 15,
             RichBlocks = new[] { (2, 2f), (5, 2f), (8, 3f), (10, 2f) },
             Bonus = true,
             Shiny = true,
@@ -153,4 +162,105 @@ internal static class BlockThemes
             SkyBottom = Color.FromHex(0x6A4AA8),
         },
     };
+
+    /// <summary>
+    /// The themes with the numbers of the resource <paramref name="resourceName"/> (layout and
+    /// rewards) on the built-in looks. A missing or malformed file, or one whose columns are not
+    /// the built-in themes in order, a column with a missing field, a length outside 1 to
+    /// <see cref="MAX_COLUMN_LENGTH"/>, a negative reward, a rich block or key outside the column,
+    /// a rich block listed twice or a multiplier that is not above 1, is logged as an error with
+    /// the file's name, and the built-in columns are used.
+    /// </summary>
+    public static BlockTheme[] Load(string resourceName = LevelColumns.RESOURCE_NAME)
+    {
+        LevelColumns? file = ResourceLoader.Load<LevelColumns>(resourceName);
+        if (file == null)
+        {
+            Log.Error("Level columns '" + resourceName + "' are missing or malformed; the built-in columns are used.");
+            return All;
+        }
+
+        BlockTheme[] themes = new BlockTheme[All.Length];
+        string? fault = Apply(file, themes);
+        if (fault != null)
+        {
+            Log.Error("Level columns '" + resourceName + "': " + fault + "; the built-in columns are used.");
+            return All;
+        }
+
+        return themes;
+    }
+
+    // Fills themes from the file; the first fault found, or null.
+    private static string? Apply(LevelColumns file, BlockTheme[] themes)
+    {
+        if (file.columns == null || file.columns.Count != All.Length)
+        {
+            return "it must list " + All.Length + " columns";
+        }
+
+        for (int i = 0; i < All.Length; i++)
+        {
+            BlockTheme look = All[i];
+            ColumnTuning? column = file.columns[i];
+            if (column == null || !string.Equals(column.name, look.Name, StringComparison.Ordinal))
+            {
+                return "column " + (i + 1) + " must be '" + look.Name + "'";
+            }
+
+            string where = "column '" + look.Name + "'";
+            if (column.blocks is not int length || length < 1 || length > MAX_COLUMN_LENGTH)
+            {
+                return where + " needs 'blocks' from 1 to " + MAX_COLUMN_LENGTH;
+            }
+
+            if (column.blocksCountPerBreak is not int perBreak || perBreak < 0 || column.richBlocksCountBonus is not int bonus || bonus < 0)
+            {
+                return where + " needs 'blocksCountPerBreak' and 'richBlocksCountBonus' of 0 or more";
+            }
+
+            if (column.richBlocks == null || column.keyBlocks == null)
+            {
+                return where + " needs 'richBlocks' and 'keyBlocks' (they may be empty)";
+            }
+
+            (int Index, float Multiplier)[] rich = new (int, float)[column.richBlocks.Count];
+            HashSet<int> seen = new();
+            for (int r = 0; r < rich.Length; r++)
+            {
+                RichBlockTuning? block = column.richBlocks[r];
+                if (block?.index is not int index || index < 0 || index >= length || !seen.Add(index))
+                {
+                    return where + ": rich block " + (r + 1) + " needs an index in the column, not used before";
+                }
+
+                if (block.multiplier is not float multiplier || !float.IsFinite(multiplier) || multiplier <= 1f)
+                {
+                    return where + ": rich block " + (r + 1) + " needs a multiplier above 1";
+                }
+
+                rich[r] = (index, multiplier);
+            }
+
+            int[] keys = column.keyBlocks.ToArray();
+            for (int k = 0; k < keys.Length; k++)
+            {
+                if (keys[k] < 0 || keys[k] >= length)
+                {
+                    return where + ": key " + (k + 1) + " hangs outside the column";
+                }
+            }
+
+            themes[i] = look with
+            {
+                ColumnLength = length,
+                BlocksCountPerBreak = perBreak,
+                RichBlocksCountBonus = bonus,
+                RichBlocks = rich,
+                KeyBlocks = keys,
+            };
+        }
+
+        return null;
+    }
 }

@@ -40,14 +40,14 @@ internal static class ColumnBuilder
         BlockArt art = new(theme);
 
         SceneObject blocks = root.CreateChild("Blocks");
-        for (int i = 0; i < theme.BlockCount; i++)
+        for (int i = 0; i < theme.ColumnLength; i++)
         {
             AddBlock(blocks, art, theme, i);
         }
 
         column.keys = AddKeys(root, theme);
         AddCharge(root);
-        column.lastBlock = AddFinish(root, theme.BlockCount);
+        column.lastBlock = AddFinish(root, theme.ColumnLength);
         column.bg = AddBackground(root, theme);
         return column;
     }
@@ -80,7 +80,7 @@ internal static class ColumnBuilder
         float multiplier = MultiplierOf(theme, index);
         bool rich = multiplier > 1f;
         block.moneyMultiplier = multiplier;
-        block.addBlocksCountForDestroy = rich ? theme.BlocksCount + 10 : theme.BlocksCount;
+        block.addBlocksCountForDestroy = rich ? theme.BlocksCountPerBreak + theme.RichBlocksCountBonus : theme.BlocksCountPerBreak;
         block.cracksColor = theme.CrackColor;
         block.explosionForce = 7f;
 
@@ -126,7 +126,7 @@ internal static class ColumnBuilder
         Material keyMaterial = LevelMaterials.Shiny("KeyGold", Color.FromHex(0xFFF1B8), 0.8f, new Color(0.12f, 0.09f, 0.02f, 1f));
         for (int i = 0; i < theme.KeyBlocks.Length; i++)
         {
-            int blockIndex = Math.Clamp(theme.KeyBlocks[i], 0, theme.BlockCount - 1);
+            int blockIndex = Math.Clamp(theme.KeyBlocks[i], 0, theme.ColumnLength - 1);
             float side = i % 2 == 0 ? 1f : -1f;
             SceneObject keyObject = keys.CreateChild("Key_" + (i + 1));
             keyObject.Transform.LocalPosition = new Vector3(side * KEY_OFFSET, BlockY(blockIndex) + 0.2f, 0.9f);
@@ -176,7 +176,7 @@ internal static class ColumnBuilder
     private static SceneObject AddBackground(SceneObject root, BlockTheme theme)
     {
         SceneObject background = root.CreateChild("Background");
-        float depth = (theme.BlockCount * BlockArt.SPACING) + 22f;
+        float depth = (theme.ColumnLength * BlockArt.SPACING) + 22f;
         Mesh[] sections = ShaftArt.Wall(theme, depth);
         for (int i = 0; i < sections.Length; i++)
         {

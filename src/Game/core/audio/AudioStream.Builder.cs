@@ -1,5 +1,7 @@
 using System;
 using Deepcrew.Engine.Audio;
+using Deepcrew.Engine.Core;
+using Deepcrew.Engine.Diagnostics;
 
 namespace AppCore;
 
@@ -7,6 +9,7 @@ public sealed partial class AudioStream
 {
     private int _builderSession;
     private bool _heldByBuilder;
+    private int _heldSinceFrame;
 
     /// <summary>Hands the stream to a new builder, resetting it first when <paramref name="reset"/>.</summary>
     internal Builder Hold(bool reset)
@@ -18,7 +21,31 @@ public sealed partial class AudioStream
 
         _builderSession++;
         _heldByBuilder = true;
+        _heldSinceFrame = EngineRuntime.Current?.Clock.FrameCount ?? 0;
         return new Builder(this, _builderSession);
+    }
+
+    /// <summary>
+    /// Releases a builder's hold that outlived the frame it was taken in: a builder is used up
+    /// in one go, so one still holding its stream a frame later was dropped, and its pooled
+    /// stream would otherwise never go back to the pool.
+    /// </summary>
+    private void ReleaseDroppedBuilder()
+    {
+        if (!_heldByBuilder || IsDestroyed)
+        {
+            return;
+        }
+
+        EngineRuntime? runtime = EngineRuntime.Current;
+        if (runtime == null || runtime.Clock.FrameCount == _heldSinceFrame)
+        {
+            return;
+        }
+
+        Log.Warning("Audio stream '" + Name + "' was taken by a builder that was never played nor released; it goes back to its pool.");
+        _heldByBuilder = false;
+        ReturnToPool();
     }
 
     /// <summary>
@@ -30,7 +57,10 @@ public sealed partial class AudioStream
     /// </summary>
     /// <remarks>
     /// A pooled stream stays out of its pool until it is played and completes, or its builder
-    /// is released: release a builder that you decide not to play.
+    /// is released: release a builder that you decide not to play. A builder is meant to be
+    /// used within the frame it was taken in: one neither played nor released by the next
+    /// frame is taken as dropped, its stream goes back to the pool (a warning is logged) and
+    /// the builder is spent.
     /// </remarks>
     public readonly struct Builder : IDisposable
     {

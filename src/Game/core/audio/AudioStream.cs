@@ -142,6 +142,7 @@ public sealed partial class AudioStream : Component, IAudioStream
     /// <inheritdoc/>
     protected override void OnUpdate()
     {
+        ReleaseDroppedBuilder();
         if (_pause || _heldByBuilder || (_source != null && _source.IsPlaying))
         {
             return;

@@ -1,4 +1,5 @@
 using System;
+using Deepcrew.Engine.Core;
 
 namespace AppCore;
 
@@ -30,7 +31,7 @@ public sealed partial class Counter
             {
                 _min = value;
                 _counter.ApplyValue(_counter._value);
-                OnMinChanged?.Invoke(value);
+                SafeEvent.Raise(OnMinChanged, value, "Counter minimum change");
             }
         }
 
@@ -42,7 +43,7 @@ public sealed partial class Counter
             {
                 _max = value;
                 _counter.ApplyValue(_counter._value);
-                OnMaxChanged?.Invoke(value);
+                SafeEvent.Raise(OnMaxChanged, value, "Counter maximum change");
             }
         }
     }

@@ -1,4 +1,5 @@
 using System;
+using Deepcrew.Engine.Core;
 
 namespace AppCore;
 
@@ -32,7 +33,7 @@ public sealed partial class Counter
             set
             {
                 _multiplier = value;
-                OnMultiplierChanged?.Invoke(value);
+                SafeEvent.Raise(OnMultiplierChanged, value, "Counter multiplier change");
             }
         }
 
@@ -41,7 +42,7 @@ public sealed partial class Counter
         {
             float applied = _multiplier * value;
             _counter.ApplyValue(InvokeOperation(_counter._value, applied));
-            OnInvoked?.Invoke(applied);
+            SafeEvent.Raise(OnInvoked, applied, "Counter operation");
         }
 
         /// <summary>The counter's new value from its current value and the multiplied operand.</summary>

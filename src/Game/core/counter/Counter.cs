@@ -1,5 +1,6 @@
 using System;
 using System.Globalization;
+using Deepcrew.Engine.Core;
 
 namespace AppCore;
 
@@ -107,7 +108,7 @@ public sealed partial class Counter
     public void Set(float value)
     {
         ApplyValue(value);
-        OnSet?.Invoke(_value);
+        SafeEvent.Raise(OnSet, _value, "Counter set");
     }
 
     /// <inheritdoc/>
@@ -135,6 +136,6 @@ public sealed partial class Counter
             _ => value,
         };
         _value = value;
-        OnChanged?.Invoke(value);
+        SafeEvent.Raise(OnChanged, value, "Counter change");
     }
 }

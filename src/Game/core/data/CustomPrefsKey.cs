@@ -1,8 +1,14 @@
+using System;
 using System.Text.Json.Serialization;
 
 namespace AppCore;
 
-/// <summary>An authored saved key: its name (a <see cref="PrefsKey"/> member), value type, store and default.</summary>
+/// <summary>
+/// An authored saved key: its name (a <see cref="PrefsKey"/> member), value type, store and
+/// default. For a key of the catalogue only the name and the store are authored:
+/// <see cref="CustomPrefsSettings.GetKeys"/> takes the type and the default from
+/// <see cref="SaveKeys"/>, whatever the asset says.
+/// </summary>
 public sealed class CustomPrefsKey
 {
     /// <summary>Authoring fold-out state; no run-time role.</summary>
@@ -46,6 +52,20 @@ public sealed class CustomPrefsKey
 
     /// <summary>The JSON type name for JSON values, else the value type's name in lower case.</summary>
     public string TypeAsString => IsJson ? jsonType : dataType.ToString().ToLowerInvariant();
+
+    /// <summary>The authored form of catalogue entry <paramref name="entry"/>, with its type and default.</summary>
+    public static CustomPrefsKey Of(SavedKey entry, bool encrypted = false)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        return entry switch
+        {
+            SavedFlag flag => GetBool(flag.Name, flag.Default, encrypted),
+            SavedInt number => GetInt(number.Name, number.Default, encrypted),
+            SavedFloat real => GetFloat(real.Name, real.Default, encrypted),
+            SavedString text => GetString(text.Name, text.Default, encrypted),
+            _ => throw new ArgumentException("Unknown saved key type " + entry.GetType().Name + ".", nameof(entry)),
+        };
+    }
 
     /// <summary>A bool key; <paramref name="defaultValue"/> null means no default.</summary>
     public static CustomPrefsKey GetBool(string name, bool? defaultValue = null, bool encrypted = false)

@@ -72,7 +72,7 @@ public sealed class DataManager : Component, IDataManager
         for (int i = 0; i < keys.Count; i++)
         {
             CustomPrefsKey entry = keys[i];
-            if (entry == null || !PrefsKeyNames.TryParse(entry.name, out PrefsKey key))
+            if (entry == null || !SaveKeys.TryParse(entry.name, out PrefsKey key))
             {
                 Log.Error("Saved key '" + entry?.name + "' is no PrefsKey member; key registration stops here.");
                 return;

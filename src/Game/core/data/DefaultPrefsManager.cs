@@ -17,31 +17,31 @@ public sealed class DefaultPrefsManager : IPrefsManager
     public IJsonConverter JsonConverter { get; }
 
     /// <inheritdoc/>
-    public int GetInt(PrefsKey key) => StoredSettings.GetInt(PrefsKeyNames.ToText(key), 0);
+    public int GetInt(PrefsKey key) => StoredSettings.GetInt(SaveKeys.NameOf(key), SaveKeys.IntDefault(key));
 
     /// <inheritdoc/>
-    public int GetInt(PrefsKey key, int defaultValue) => StoredSettings.GetInt(PrefsKeyNames.ToText(key), defaultValue);
+    public int GetInt(PrefsKey key, int defaultValue) => StoredSettings.GetInt(SaveKeys.NameOf(key), defaultValue);
 
     /// <inheritdoc/>
-    public void SetInt(PrefsKey key, int value) => StoredSettings.SetInt(PrefsKeyNames.ToText(key), value);
+    public void SetInt(PrefsKey key, int value) => StoredSettings.SetInt(SaveKeys.NameOf(key), value);
 
     /// <inheritdoc/>
-    public float GetFloat(PrefsKey key) => StoredSettings.GetFloat(PrefsKeyNames.ToText(key), 0f);
+    public float GetFloat(PrefsKey key) => StoredSettings.GetFloat(SaveKeys.NameOf(key), SaveKeys.FloatDefault(key));
 
     /// <inheritdoc/>
-    public float GetFloat(PrefsKey key, float defaultValue) => StoredSettings.GetFloat(PrefsKeyNames.ToText(key), defaultValue);
+    public float GetFloat(PrefsKey key, float defaultValue) => StoredSettings.GetFloat(SaveKeys.NameOf(key), defaultValue);
 
     /// <inheritdoc/>
-    public void SetFloat(PrefsKey key, float value) => StoredSettings.SetFloat(PrefsKeyNames.ToText(key), value);
+    public void SetFloat(PrefsKey key, float value) => StoredSettings.SetFloat(SaveKeys.NameOf(key), value);
 
     /// <inheritdoc/>
-    public string GetString(PrefsKey key) => StoredSettings.GetString(PrefsKeyNames.ToText(key), "");
+    public string GetString(PrefsKey key) => StoredSettings.GetString(SaveKeys.NameOf(key), SaveKeys.StringDefault(key));
 
     /// <inheritdoc/>
-    public string GetString(PrefsKey key, string defaultValue) => StoredSettings.GetString(PrefsKeyNames.ToText(key), defaultValue);
+    public string GetString(PrefsKey key, string defaultValue) => StoredSettings.GetString(SaveKeys.NameOf(key), defaultValue);
 
     /// <inheritdoc/>
-    public void SetString(PrefsKey key, string value) => StoredSettings.SetString(PrefsKeyNames.ToText(key), value ?? "");
+    public void SetString(PrefsKey key, string value) => StoredSettings.SetString(SaveKeys.NameOf(key), value ?? "");
 
     /// <summary>The JSON value under <paramref name="key"/>; the type's empty value when absent, and also (logged) when the text does not parse.</summary>
     public T? Get<T>(PrefsKey key) => Read<T>(key, GetString(key));
@@ -60,10 +60,10 @@ public sealed class DefaultPrefsManager : IPrefsManager
     public void Set<T>(PrefsKey key, T value) => SetString(key, JsonConverter.Serialize(value));
 
     /// <inheritdoc/>
-    public bool HasKey(PrefsKey key) => StoredSettings.HasKey(PrefsKeyNames.ToText(key));
+    public bool HasKey(PrefsKey key) => StoredSettings.HasKey(SaveKeys.NameOf(key));
 
     /// <inheritdoc/>
-    public void DeleteKey(PrefsKey key) => StoredSettings.DeleteKey(PrefsKeyNames.ToText(key));
+    public void DeleteKey(PrefsKey key) => StoredSettings.DeleteKey(SaveKeys.NameOf(key));
 
     /// <inheritdoc/>
     public void Clear() => StoredSettings.DeleteAll();
@@ -81,7 +81,7 @@ public sealed class DefaultPrefsManager : IPrefsManager
         }
         catch (Exception e)
         {
-            Log.Error("Saved value '" + PrefsKeyNames.ToText(key) + "' is not a valid " + typeof(T).Name + ": " + e.Message);
+            Log.Error("Saved value '" + SaveKeys.NameOf(key) + "' is not a valid " + typeof(T).Name + ": " + e.Message);
             return default;
         }
     }

@@ -9,19 +9,17 @@ namespace AppCore;
 
 /// <summary>
 /// The integrity-checked store. Values stay readable under the key's name; each write adds
-/// a hash of the value under key + "_encryption_check" and the table index used under
-/// key + "_used_key". A value whose hash does not match (edited by hand, companions deleted)
-/// reads as the caller's default, silently; the next write repairs it. Floats are checked to
-/// three decimals.
+/// a hash of the value under key + "_encryption_check" (<see cref="SaveKeys.IntegrityCheck"/>)
+/// and the table index used under key + "_used_key" (<see cref="SaveKeys.IntegrityCheckIndex"/>).
+/// A value whose hash does not match (edited by hand, companions deleted) reads as the caller's
+/// default, silently; the next write repairs it. The hash is MD5 of
+/// "type_privateKey_tableKey_text" (type "int", "float" or "string"), where the text of an int is
+/// its invariant digits, of a string (and a JSON value) the string itself, and of a float the
+/// whole number floor(value × 1000) computed in single precision, in plain invariant digits
+/// (see <see cref="FloatCheckText"/>), so floats are checked to three decimals.
 /// </summary>
 public sealed class EncryptedPlayerPrefs : IPrefsManager
 {
-    /// <summary>Suffix of the entry that holds a value's hash.</summary>
-    public const string CHECK_SUFFIX = "_encryption_check";
-
-    /// <summary>Suffix of the entry that holds the table index of a value's hash.</summary>
-    public const string USED_KEY_SUFFIX = "_used_key";
-
     private const string INT_TYPE = "int";
     private const string FLOAT_TYPE = "float";
     private const string STRING_TYPE = "string";
@@ -56,12 +54,12 @@ public sealed class EncryptedPlayerPrefs : IPrefsManager
     public IJsonConverter JsonConverter { get; }
 
     /// <inheritdoc/>
-    public int GetInt(PrefsKey key) => GetInt(key, 0);
+    public int GetInt(PrefsKey key) => GetInt(key, SaveKeys.IntDefault(key));
 
     /// <summary>The checked int under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or failing the check.</summary>
     public int GetInt(PrefsKey key, int defaultValue)
     {
-        string name = PrefsKeyNames.ToText(key);
+        string name = SaveKeys.NameOf(key);
         int value = StoredSettings.GetInt(name, 0);
         return Passes(name, INT_TYPE, IntText(value)) ? value : defaultValue;
     }
@@ -69,37 +67,37 @@ public sealed class EncryptedPlayerPrefs : IPrefsManager
     /// <inheritdoc/>
     public void SetInt(PrefsKey key, int value)
     {
-        string name = PrefsKeyNames.ToText(key);
+        string name = SaveKeys.NameOf(key);
         StoredSettings.SetInt(name, value);
         WriteCheck(name, INT_TYPE, IntText(value));
     }
 
     /// <inheritdoc/>
-    public float GetFloat(PrefsKey key) => GetFloat(key, 0f);
+    public float GetFloat(PrefsKey key) => GetFloat(key, SaveKeys.FloatDefault(key));
 
     /// <summary>The checked float under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or failing the check.</summary>
     public float GetFloat(PrefsKey key, float defaultValue)
     {
-        string name = PrefsKeyNames.ToText(key);
+        string name = SaveKeys.NameOf(key);
         float value = StoredSettings.GetFloat(name, 0f);
-        return Passes(name, FLOAT_TYPE, FloatText(value)) ? value : defaultValue;
+        return Passes(name, FLOAT_TYPE, FloatCheckText(value)) ? value : defaultValue;
     }
 
     /// <inheritdoc/>
     public void SetFloat(PrefsKey key, float value)
     {
-        string name = PrefsKeyNames.ToText(key);
+        string name = SaveKeys.NameOf(key);
         StoredSettings.SetFloat(name, value);
-        WriteCheck(name, FLOAT_TYPE, FloatText(value));
+        WriteCheck(name, FLOAT_TYPE, FloatCheckText(value));
     }
 
     /// <inheritdoc/>
-    public string GetString(PrefsKey key) => GetString(key, "");
+    public string GetString(PrefsKey key) => GetString(key, SaveKeys.StringDefault(key));
 
     /// <summary>The checked string under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or failing the check.</summary>
     public string GetString(PrefsKey key, string defaultValue)
     {
-        string name = PrefsKeyNames.ToText(key);
+        string name = SaveKeys.NameOf(key);
         string value = StoredSettings.GetString(name, "");
         return Passes(name, STRING_TYPE, value) ? value : defaultValue;
     }
@@ -107,7 +105,7 @@ public sealed class EncryptedPlayerPrefs : IPrefsManager
     /// <inheritdoc/>
     public void SetString(PrefsKey key, string value)
     {
-        string name = PrefsKeyNames.ToText(key);
+        string name = SaveKeys.NameOf(key);
         value ??= "";
         StoredSettings.SetString(name, value);
         WriteCheck(name, STRING_TYPE, value);
@@ -137,15 +135,15 @@ public sealed class EncryptedPlayerPrefs : IPrefsManager
     public void Set<T>(PrefsKey key, T value) => SetString(key, JsonConverter.Serialize(value));
 
     /// <inheritdoc/>
-    public bool HasKey(PrefsKey key) => StoredSettings.HasKey(PrefsKeyNames.ToText(key));
+    public bool HasKey(PrefsKey key) => StoredSettings.HasKey(SaveKeys.NameOf(key));
 
     /// <summary>Removes <paramref name="key"/> and its two companion entries.</summary>
     public void DeleteKey(PrefsKey key)
     {
-        string name = PrefsKeyNames.ToText(key);
+        string name = SaveKeys.NameOf(key);
         StoredSettings.DeleteKey(name);
-        StoredSettings.DeleteKey(name + CHECK_SUFFIX);
-        StoredSettings.DeleteKey(name + USED_KEY_SUFFIX);
+        StoredSettings.DeleteKey(SaveKeys.IntegrityCheck.Form(name));
+        StoredSettings.DeleteKey(SaveKeys.IntegrityCheckIndex.Form(name));
     }
 
     /// <inheritdoc/>
@@ -156,8 +154,31 @@ public sealed class EncryptedPlayerPrefs : IPrefsManager
 
     private static string IntText(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    // Only three decimals take part, so float noise below that does not fail the check.
-    private static string FloatText(float value) => MathF.Floor(value * 1000f).ToString(CultureInfo.InvariantCulture);
+    /// <summary>
+    /// The check text of a float: floor(<paramref name="value"/> × 1000) computed in single
+    /// precision, as a whole number in plain invariant digits, never an exponent
+    /// (123456.789f gives "123456792", 1e9f gives "1000000000000", -0f gives "0"). A product
+    /// beyond the float range gives "Infinity" or "-Infinity".
+    /// </summary>
+    internal static string FloatCheckText(float value)
+    {
+        // Only three decimals take part, so float noise below that does not fail the check.
+        float whole = MathF.Floor(value * 1000f);
+        if (whole == 0f)
+        {
+            // Negative zero is zero.
+            return "0";
+        }
+
+        if (float.IsInfinity(whole))
+        {
+            return whole > 0f ? "Infinity" : "-Infinity";
+        }
+
+        // A float at or above 2^24 is already whole but may need more digits than its shortest
+        // round-trip form shows; the double holds it exactly and "F0" writes every digit.
+        return ((double)whole).ToString("F0", CultureInfo.InvariantCulture);
+    }
 
     private string CheckHash(string type, int index, string valueText)
         => Hash(type + "_" + _privateKey + "_" + _keys[index] + "_" + valueText);
@@ -165,24 +186,24 @@ public sealed class EncryptedPlayerPrefs : IPrefsManager
     private void WriteCheck(string name, string type, string valueText)
     {
         int index = _random.Next(_keys.Length);
-        StoredSettings.SetString(name + CHECK_SUFFIX, CheckHash(type, index, valueText));
-        StoredSettings.SetInt(name + USED_KEY_SUFFIX, index);
+        SaveKeys.IntegrityCheck.Set(SaveKeys.IntegrityCheck.Form(name), CheckHash(type, index, valueText));
+        SaveKeys.IntegrityCheckIndex.Set(SaveKeys.IntegrityCheckIndex.Form(name), index);
     }
 
     private bool Passes(string name, string type, string valueText)
     {
-        string checkName = name + CHECK_SUFFIX;
+        string checkName = SaveKeys.IntegrityCheck.Form(name);
         if (!StoredSettings.HasKey(checkName))
         {
             return false;
         }
 
-        int index = StoredSettings.GetInt(name + USED_KEY_SUFFIX, 0);
+        int index = SaveKeys.IntegrityCheckIndex.Get(SaveKeys.IntegrityCheckIndex.Form(name));
         if ((uint)index >= (uint)_keys.Length)
         {
             return false;
         }
 
-        return string.Equals(StoredSettings.GetString(checkName, ""), CheckHash(type, index, valueText), StringComparison.Ordinal);
+        return string.Equals(SaveKeys.IntegrityCheck.Get(checkName), CheckHash(type, index, valueText), StringComparison.Ordinal);
     }
 }

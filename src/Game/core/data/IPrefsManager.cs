@@ -9,7 +9,7 @@ public interface IPrefsManager
     /// <summary>The converter of the JSON values (<see cref="Get{T}(PrefsKey)"/>, <see cref="Set{T}"/>).</summary>
     IJsonConverter JsonConverter { get; }
 
-    /// <summary>The int under <paramref name="key"/>, or 0.</summary>
+    /// <summary>The int under <paramref name="key"/>, or its catalogued default (<see cref="SaveKeys"/>; 0 for a key of another type).</summary>
     int GetInt(PrefsKey key);
 
     /// <summary>The int under <paramref name="key"/>, or <paramref name="defaultValue"/>.</summary>
@@ -18,7 +18,7 @@ public interface IPrefsManager
     /// <summary>Stores an int.</summary>
     void SetInt(PrefsKey key, int value);
 
-    /// <summary>The float under <paramref name="key"/>, or 0.</summary>
+    /// <summary>The float under <paramref name="key"/>, or its catalogued default (<see cref="SaveKeys"/>; 0 for a key of another type).</summary>
     float GetFloat(PrefsKey key);
 
     /// <summary>The float under <paramref name="key"/>, or <paramref name="defaultValue"/>.</summary>
@@ -27,7 +27,7 @@ public interface IPrefsManager
     /// <summary>Stores a float.</summary>
     void SetFloat(PrefsKey key, float value);
 
-    /// <summary>The string under <paramref name="key"/>, or "".</summary>
+    /// <summary>The string under <paramref name="key"/>, or its catalogued default (<see cref="SaveKeys"/>; "" for a key of another type).</summary>
     string GetString(PrefsKey key);
 
     /// <summary>The string under <paramref name="key"/>, or <paramref name="defaultValue"/>.</summary>

@@ -42,14 +42,7 @@ public sealed class TapticManager : Component
                 _data.TapticEnabled = value;
             }
 
-            try
-            {
-                OnTapticEnabled?.Invoke(value);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "Haptics switch handler failed");
-            }
+            SafeEvent.Raise(OnTapticEnabled, value, "Haptics switch");
         }
     }
 
@@ -108,7 +101,7 @@ public sealed class TapticManager : Component
 
         try
         {
-            client!.Call(tapticType);
+            client.Call(tapticType);
         }
         catch (Exception e)
         {

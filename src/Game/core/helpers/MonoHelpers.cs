@@ -1,7 +1,6 @@
 using System;
 using System.Collections;
 using Deepcrew.Engine.Core;
-using Deepcrew.Engine.Diagnostics;
 using Deepcrew.Engine.Routines;
 
 namespace AppCore;
@@ -53,22 +52,7 @@ public sealed class MonoHelpers : Component
 
     protected override void OnPhysicsStep() => Raise(OnFixedUpdate, "Physics step");
 
-    private static void Raise(Action? handler, string what)
-    {
-        if (handler == null)
-        {
-            return;
-        }
-
-        try
-        {
-            handler();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, what + " handler failed");
-        }
-    }
+    private static void Raise(Action? handler, string what) => SafeEvent.Raise(handler, what);
 
     /// <summary>Raises <see cref="OnDrawGizmosEvent"/>; for a debug-drawing pass.</summary>
     internal void DrawGizmos() => Raise(OnDrawGizmosEvent, "Debug drawing");

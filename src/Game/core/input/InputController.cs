@@ -1,6 +1,5 @@
 using System;
 using Deepcrew.Engine.Core;
-using Deepcrew.Engine.Diagnostics;
 using EngineInput = Deepcrew.Engine.Input.Input;
 
 namespace AppCore;
@@ -57,20 +56,5 @@ public sealed class InputController : Component, IInputController
         }
     }
 
-    private void Raise(Action<IMouseData>? handler)
-    {
-        if (handler == null)
-        {
-            return;
-        }
-
-        try
-        {
-            handler(_mouseData);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "Pointer handler failed");
-        }
-    }
+    private void Raise(Action<IMouseData>? handler) => SafeEvent.Raise(handler, _mouseData, "Pointer");
 }

@@ -23,6 +23,10 @@ public sealed class Pool : Component, IPool
     private readonly List<SceneObject> _inactiveItemsList = new();
     private readonly List<SceneObject> _scratch = new();
 
+    // Numbers the copies: it only grows while the pool owns any, so a copy made after others
+    // were dropped never takes the name of one still alive.
+    private int _copiesMade;
+
     /// <summary>The template the pool copies.</summary>
     public SceneObject? Prefab => _prefab;
 
@@ -157,9 +161,14 @@ public sealed class Pool : Component, IPool
             throw new InvalidOperationException("Pool '" + Name + "' has no template.");
         }
 
-        int owned = _allItemsList.Count;
+        if (_allItemsList.Count == 0)
+        {
+            _copiesMade = 0;
+        }
+
+        int number = _copiesMade++;
         SceneObject item = SceneObject.Instantiate(_prefab, Transform);
-        item.Name = "Pooled_" + _prefab.Name + "_" + owned.ToString(CultureInfo.InvariantCulture);
+        item.Name = "Pooled_" + _prefab.Name + "_" + number.ToString(CultureInfo.InvariantCulture);
         PoolableElement element = item.GetComponent<PoolableElement>() ?? item.AddComponent<PoolableElement>();
         element.Pool = this;
         _allItemsList.Add(item);

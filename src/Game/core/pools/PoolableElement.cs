@@ -1,6 +1,5 @@
 using System;
 using Deepcrew.Engine.Core;
-using Deepcrew.Engine.Diagnostics;
 
 namespace AppCore;
 
@@ -23,25 +22,10 @@ public sealed class PoolableElement : Component, IPoolable
     public bool Remove() => Pool != null && Pool.Remove(SceneObject);
 
     /// <inheritdoc/>
-    public void _OnActivated() => Raise(OnActivatedEvent, "activation");
+    public void _OnActivated() => Raise(OnActivatedEvent, "Pooled copy activation");
 
     /// <inheritdoc/>
-    public void _OnDeactivated() => Raise(OnDeactivatedEvent, "deactivation");
+    public void _OnDeactivated() => Raise(OnDeactivatedEvent, "Pooled copy deactivation");
 
-    private void Raise(Action? handler, string what)
-    {
-        if (handler == null)
-        {
-            return;
-        }
-
-        try
-        {
-            handler();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "Pooled '" + Name + "' " + what + " handler failed");
-        }
-    }
+    private static void Raise(Action? handler, string what) => SafeEvent.Raise(handler, what);
 }

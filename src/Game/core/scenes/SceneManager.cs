@@ -110,37 +110,16 @@ public sealed class SceneManager : Component, ISceneManager
 
     private void RaiseStarted(SceneName scene)
     {
-        try
-        {
-            OnSceneLoadStartedEvent?.Invoke(scene);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "Scene load start handler failed");
-        }
+        SafeEvent.Raise(OnSceneLoadStartedEvent, scene, "Scene load start");
     }
 
     private void RaisePercent(float progress)
     {
-        try
-        {
-            OnSceneLoadPercentChangedEvent?.Invoke(progress);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "Scene load progress handler failed");
-        }
+        SafeEvent.Raise(OnSceneLoadPercentChangedEvent, progress, "Scene load progress");
     }
 
     private void RaiseEnded(LoadSceneResult result, SceneName scene)
     {
-        try
-        {
-            OnSceneLoadEndedEvent?.Invoke(result, scene);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "Scene load end handler failed");
-        }
+        SafeEvent.Raise(OnSceneLoadEndedEvent, result, scene, "Scene load end");
     }
 }

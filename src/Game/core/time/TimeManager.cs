@@ -1,6 +1,5 @@
 using System;
 using Deepcrew.Engine.Core;
-using Deepcrew.Engine.Diagnostics;
 using Deepcrew.Engine.Timing;
 
 namespace AppCore;
@@ -34,14 +33,7 @@ public sealed class TimeManager : Component, ITimeManager
             }
 
             LastTimeScale = value;
-            try
-            {
-                OnTimescaleChangedEvent?.Invoke(value);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "Time scale handler failed");
-            }
+            SafeEvent.Raise(OnTimescaleChangedEvent, value, "Time scale");
         }
     }
 
@@ -67,14 +59,7 @@ public sealed class TimeManager : Component, ITimeManager
                 Time.TimeScale = LastTimeScale;
             }
 
-            try
-            {
-                OnPauseEvent?.Invoke(value);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "Pause handler failed");
-            }
+            SafeEvent.Raise(OnPauseEvent, value, "Pause");
         }
     }
 

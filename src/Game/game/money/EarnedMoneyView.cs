@@ -52,7 +52,7 @@ public sealed class EarnedMoneyView : Component
         RectTransform? rect = RectTransform;
         if (camera != null && rect != null && IsAlive(target))
         {
-            Vector3 view = camera.WorldToViewportPoint(target!.Position);
+            Vector3 view = camera.WorldToViewportPoint(target.Position);
             if (float.IsFinite(view.X) && float.IsFinite(view.Y))
             {
                 Vector2 anchor = new(view.X, view.Y);

@@ -56,7 +56,7 @@ public sealed class EarnedMoneyViewController : Component
         _viewIndex = (_viewIndex + 1) % eatenCountViews.Length;
         if (IsAlive(view))
         {
-            view!.Show(count, target);
+            view.Show(count, target);
         }
     }
 
@@ -87,7 +87,7 @@ public sealed class EarnedMoneyViewController : Component
             Vector2 start = new(
                 ((rng.NextFloat() * 2f) - 1f) * SPREAD * size.X,
                 ((rng.NextFloat() * 2f) - 1f) * SPREAD * size.Y);
-            sprite!.StartAnim(start, end);
+            sprite.StartAnim(start, end);
         }
     }
 

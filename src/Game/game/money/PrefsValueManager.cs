@@ -2,7 +2,6 @@ using System;
 using System.Globalization;
 using AppCore;
 using Deepcrew.Engine.Core;
-using Deepcrew.Engine.Storage;
 
 namespace Deepcrew.Game.Level;
 
@@ -14,12 +13,6 @@ namespace Deepcrew.Game.Level;
 /// </summary>
 public sealed class PrefsValueManager : Component
 {
-    /// <summary>Stored key of <see cref="Money"/>.</summary>
-    public const string MONEY_PREFS_KEY = "Money";
-
-    /// <summary>Stored key of <see cref="BlocksCount"/>.</summary>
-    public const string BLOCKS_COUNT_PREFS_KEY = "BlocksCount";
-
     // Room for "-2147483648" and for "2147.5B"-style texts.
     private const int ABBREVIATION_CAPACITY = 16;
 
@@ -36,28 +29,28 @@ public sealed class PrefsValueManager : Component
     /// </summary>
     public static PrefsValueManager Instance => Singleton.Live<PrefsValueManager>() ?? CreateInstance();
 
-    /// <summary>The player's money under "Money" (default 0); writing stores it, then raises <see cref="OnMoneyCountChanged"/>.</summary>
+    /// <summary>The player's money (<see cref="SaveKeys.Money"/>); writing stores it, then raises <see cref="OnMoneyCountChanged"/>.</summary>
     public int Money
     {
-        get => StoredSettings.GetInt(MONEY_PREFS_KEY, 0);
+        get => SaveKeys.Money.Get();
         set
         {
-            StoredSettings.SetInt(MONEY_PREFS_KEY, value);
-            LevelEvents.Raise(OnMoneyCountChanged, "Money change");
+            SaveKeys.Money.Set(value);
+            SafeEvent.Raise(OnMoneyCountChanged, "Money change");
         }
     }
 
     /// <summary>
-    /// Blocks broken over all levels, weighted per block, under "BlocksCount" (default 0); the
+    /// Blocks broken over all levels, weighted per block (<see cref="SaveKeys.BlocksCount"/>); the
     /// village spends it. Writing stores it, then raises <see cref="OnBlocksCountChanged"/>.
     /// </summary>
     public int BlocksCount
     {
-        get => StoredSettings.GetInt(BLOCKS_COUNT_PREFS_KEY, 0);
+        get => SaveKeys.BlocksCount.Get();
         set
         {
-            StoredSettings.SetInt(BLOCKS_COUNT_PREFS_KEY, value);
-            LevelEvents.Raise(OnBlocksCountChanged, "Blocks count change");
+            SaveKeys.BlocksCount.Set(value);
+            SafeEvent.Raise(OnBlocksCountChanged, "Blocks count change");
         }
     }
 

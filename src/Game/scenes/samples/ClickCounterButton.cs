@@ -1,6 +1,6 @@
+using AppCore;
 using Deepcrew.Engine.Audio;
 using Deepcrew.Engine.Core;
-using Deepcrew.Engine.Storage;
 using Deepcrew.Engine.UI;
 
 namespace Deepcrew.Game.Scenes;
@@ -8,16 +8,13 @@ namespace Deepcrew.Game.Scenes;
 /// <summary>A button that clicks, counts its presses in the stored settings and shows the count.</summary>
 public sealed class ClickCounterButton : Component
 {
-    /// <summary>The stored key of the count.</summary>
-    public const string KEY = "SampleButtonClicks";
-
     /// <summary>The label that shows the count.</summary>
     public TextLabel? caption;
 
     private AudioSource? _sound;
 
     /// <summary>The stored count.</summary>
-    public int Count => StoredSettings.GetInt(KEY);
+    public int Count => SaveKeys.SampleButtonClicks.Get();
 
     protected override void OnCreate()
     {
@@ -28,7 +25,7 @@ public sealed class ClickCounterButton : Component
 
     private void OnClicked()
     {
-        StoredSettings.SetInt(KEY, Count + 1);
+        SaveKeys.SampleButtonClicks.Set(Count + 1);
         _sound?.Play();
         ShowCount();
     }

@@ -1,22 +1,19 @@
 using System.Collections;
+using AppCore;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Diagnostics;
 using Deepcrew.Engine.Routines;
-using Deepcrew.Engine.Storage;
 
 namespace Deepcrew.Game.Scenes;
 
 /// <summary>Adds one to a stored counter every second of game time, so it grows across runs.</summary>
 public sealed class StoredCounter : Component
 {
-    /// <summary>The stored key.</summary>
-    public const string KEY = "SampleCounter";
-
     /// <summary>Seconds between increments. Default 1.</summary>
     public float interval = 1f;
 
     /// <summary>The counter's current value.</summary>
-    public int Value => StoredSettings.GetInt(KEY);
+    public int Value => SaveKeys.SampleCounter.Get();
 
     protected override void OnStart()
     {
@@ -30,7 +27,7 @@ public sealed class StoredCounter : Component
         while (true)
         {
             yield return wait;
-            StoredSettings.SetInt(KEY, StoredSettings.GetInt(KEY) + 1);
+            SaveKeys.SampleCounter.Set(SaveKeys.SampleCounter.Get() + 1);
         }
     }
 }

@@ -19,6 +19,7 @@ public sealed class LevelContentTests
     [Fact]
     public void Columns_AreSixDifferentColumnsOfTwelveToTwentyFiveBlocks_TheLastOneTheBonusLevel()
     {
+        using TestScene scene = new();
         BlocksGroup[] columns = LevelContent.Columns;
 
         Assert.Equal(6, columns.Length);
@@ -63,6 +64,7 @@ public sealed class LevelContentTests
     [Fact]
     public void EveryBlock_HasItsCracks_ItsPieces_AndShowsItsMultiplier()
     {
+        using TestScene scene = new();
         foreach (BlocksGroup column in LevelContent.Columns)
         {
             List<Block> blocks = column.SceneObject.GetComponentsInChildren<Block>();
@@ -101,6 +103,7 @@ public sealed class LevelContentTests
     [Fact]
     public void Miners_AreTenLevelsThatGrowInSize_EachWithItsOwnPickaxe_AndDressedForTheSlots()
     {
+        using TestScene scene = new();
         SceneObject[] tools = LevelContent.Tools.tools;
 
         Assert.Equal(10, tools.Length);
@@ -181,8 +184,15 @@ public sealed class LevelContentTests
     }
 
     [Fact]
-    public void ApplyTo_GivesTheSettingsTheSameContentEveryTime()
+    public void ApplyTo_GivesTheSettingsTheSameContentEveryTime_AndEachRuntimeItsOwn()
     {
+        BlocksGroup[] other;
+        using (new TestScene())
+        {
+            other = LevelContent.Columns;
+        }
+
+        using TestScene scene = new();
         LevelSettings first = new();
         LevelSettings second = new();
         LevelContent.ApplyTo(first);
@@ -194,6 +204,8 @@ public sealed class LevelContentTests
         Assert.Same(first.legendarySkins, second.legendarySkins);
         Assert.Same(LevelContent.Tools.tools, second.Tools);
         Assert.Throws<ArgumentNullException>(() => LevelContent.ApplyTo(null!));
+        Assert.NotSame(other, first.levels);
+        Assert.NotSame(other[0], first.levels[0]);
     }
 
     private static Color MeanColor(Block block)

@@ -2,10 +2,12 @@ using System.Collections.Generic;
 using AppCore;
 using Deepcrew.Engine.Audio;
 using Deepcrew.Engine.Core;
+using Deepcrew.Engine.Diagnostics;
 using Xunit;
 
 namespace Deepcrew.Game.Tests.Core.Audio;
 
+[Collection(ProcessWideState.NAME)]
 public sealed class AudioStreamTests
 {
     [Theory]
@@ -150,7 +152,6 @@ public sealed class AudioStreamTests
         using AudioFixture audio = new();
         AudioStream.Builder builder = AudioStream.GetBuilder();
         AudioStream stream = builder.Stream!;
-        audio.Scene.StepFrames(3);
         Assert.Equal(1, audio.ActiveStreams());
         Assert.True(builder.IsValid);
 
@@ -164,6 +165,33 @@ public sealed class AudioStreamTests
         played.SetClip(AudioFixture.Tone(1f)).Play();
         played.Dispose();
         Assert.Equal(1, audio.ActiveStreams());
+    }
+
+    [Fact]
+    public void BuilderDroppedWithoutPlayOrRelease_GivesItsStreamBackByTheNextFrame_AndIsSpent()
+    {
+        using AudioFixture audio = new();
+        AudioStream.Builder dropped = AudioStream.GetBuilder().SetClip(AudioFixture.Tone(1f));
+        AudioStream stream = dropped.Stream!;
+        Assert.Equal(1, audio.ActiveStreams());
+
+        using (LogCapture capture = Log.Capture())
+        {
+            audio.Scene.StepFrames(1);
+            Assert.True(capture.Contains("never played"));
+        }
+
+        Assert.Equal(0, audio.ActiveStreams());
+        Assert.False(stream.SceneObject.ActiveSelf);
+        Assert.False(dropped.IsValid);
+        Assert.Null(dropped.Play());
+
+        // The same stream serves the next sound, which then plays on.
+        AudioStream next = AudioStream.GetBuilder().SetClip(AudioFixture.Tone(1f)).Play()!;
+        Assert.Same(stream, next);
+        audio.Scene.StepFrames(2);
+        Assert.Equal(1, audio.ActiveStreams());
+        Assert.NotNull(next.Source!.Clip);
     }
 
     [Fact]

@@ -17,7 +17,13 @@ public sealed class StoresTests
         public string name = "";
     }
 
-    private static EncryptedPlayerPrefs CheckedStore()
+    // Always picks table entry 3, so the check values are known in advance.
+    private sealed class FixedIndex : Random
+    {
+        public override int Next(int maxValue) => 3;
+    }
+
+    private static EncryptedPlayerPrefs CheckedStore(Random? random = null)
     {
         IntegrityCheckSettings keys = new() { privateKey = "Pk0123456789abcdefgh" };
         for (int i = 0; i < IntegrityCheckSettings.KEY_COUNT; i++)
@@ -25,7 +31,7 @@ public sealed class StoresTests
             keys.keys.Add("Tbl" + i + "abcd");
         }
 
-        return new EncryptedPlayerPrefs(new EngineJsonClient(), keys);
+        return new EncryptedPlayerPrefs(new EngineJsonClient(), keys, random);
     }
 
     [Fact]
@@ -97,6 +103,56 @@ public sealed class StoresTests
         StoredSettings.SetFloat("AudioMasterVolume", edited);
 
         Assert.Equal(passes ? edited : 9f, store.GetFloat(PrefsKey.AudioMasterVolume, 9f));
+    }
+
+    // Hand-computed from the rule: MD5 of "type_privateKey_tableKey_text" with table entry 3 ("Tbl3abcd").
+    [Theory]
+    [InlineData(123456.789f, "123456792", "bc1ced7421bbf18dc5e2a411f3cb5086")]
+    [InlineData(1e9f, "999999995904", "8a8878afe8002047fab6e8db1bbbca61")]
+    [InlineData(-1234.5678f, "-1234568", "084417cb676ba83154829c1037909de6")]
+    [InlineData(0.75f, "750", "41fdad51789c8acd4d3afb728ca2307d")]
+    public void CheckedStore_FloatCheck_IsTheFlooredThousandths_InPlainDigits(float value, string text, string check)
+    {
+        using TestScene scene = new();
+        EncryptedPlayerPrefs store = CheckedStore(new FixedIndex());
+
+        store.SetFloat(PrefsKey.AudioMasterVolume, value);
+
+        Assert.Equal(text, EncryptedPlayerPrefs.FloatCheckText(value));
+        Assert.Equal(check, StoredSettings.GetString("AudioMasterVolume_encryption_check"));
+        Assert.Equal(3, StoredSettings.GetInt("AudioMasterVolume_used_key", -1));
+        Assert.Equal(value, store.GetFloat(PrefsKey.AudioMasterVolume, 9f));
+    }
+
+    [Fact]
+    public void CheckedStore_IntStringAndJsonChecks_MatchTheirKnownAnswers()
+    {
+        using TestScene scene = new();
+        EncryptedPlayerPrefs store = CheckedStore(new FixedIndex());
+
+        store.SetInt(PrefsKey.Keys, 42);
+        store.SetString(PrefsKey.Level, "deep");
+        store.Set(PrefsKey.TutorialComplete, new Progress { level = 3, name = "ore" });
+
+        Assert.Equal("92f58b06c4c7682e69afe4376e7b44fa", StoredSettings.GetString("Keys_encryption_check"));
+        Assert.Equal("abb41da4fb9e56a624b95fdfd18598e1", StoredSettings.GetString("Level_encryption_check"));
+        Assert.Equal("{\"level\":3,\"name\":\"ore\"}", StoredSettings.GetString("TutorialComplete"));
+        Assert.Equal("74830ed4741038f1283652d5fd450986", StoredSettings.GetString("TutorialComplete_encryption_check"));
+    }
+
+    [Fact]
+    public void FloatCheckText_OfNegativeZeroIsZero_AndHugeFloatsNeverTakeAnExponent()
+    {
+        using TestScene scene = new();
+        EncryptedPlayerPrefs store = CheckedStore(new FixedIndex());
+        store.SetFloat(PrefsKey.AudioMasterVolume, float.NegativeZero);
+
+        Assert.Equal("0", EncryptedPlayerPrefs.FloatCheckText(float.NegativeZero));
+        Assert.Equal("a6099b1a80a4383b54c933bd420b7fb4", StoredSettings.GetString("AudioMasterVolume_encryption_check"));
+        Assert.Equal("3999999983616", EncryptedPlayerPrefs.FloatCheckText(4e9f));
+        Assert.Matches("^[0-9]{36}$", EncryptedPlayerPrefs.FloatCheckText(1e33f));
+        Assert.Equal("Infinity", EncryptedPlayerPrefs.FloatCheckText(float.MaxValue));
+        Assert.Equal("-Infinity", EncryptedPlayerPrefs.FloatCheckText(float.NegativeInfinity));
     }
 
     [Fact]

@@ -116,6 +116,21 @@ public sealed class PoolTests
     }
 
     [Fact]
+    public void CopyMadeAfterOneWasDestroyedFromOutside_TakesANameNoLiveCopyHas()
+    {
+        using TestScene scene = new();
+        Pool pool = Pool.Create(GemTemplate(), 3, "GemPool");
+        SceneObject.Destroy(pool.Transform.GetChild(0).SceneObject);
+
+        HashSet<string> names = new();
+        for (int i = 0; i < 3; i++)
+        {
+            SceneObject got = pool.Get();
+            Assert.True(names.Add(got.Name), "two live copies named " + got.Name);
+        }
+    }
+
+    [Fact]
     public void ReturnAllAndRemoveAll_ApplyToEveryCopy()
     {
         using TestScene scene = new();

@@ -19,7 +19,7 @@ public sealed class AppCoreSettingsTests
         Assert.Equal(SceneName.Level, settings.sceneManagement.firstSceneToLoad);
         Assert.Equal(
             new[] { "Level:Int:0", "TutorialComplete:Bool:0", "FirstLoad:Bool:1", "Keys:Int:0", "VillageTutorialComplete:Bool:0" },
-            settings.customPrefs.keys.ConvertAll(static k => k.name + ":" + k.dataType + ":" + k.defaultValueInt).ToArray());
+            settings.customPrefs.GetKeys().GetRange(7, 5).ConvertAll(static k => k.name + ":" + k.dataType + ":" + k.defaultValueInt).ToArray());
         Assert.Equal(12, settings.customPrefs.GetKeys().Count);
         Assert.Equal(EngineJsonClient.NAME, settings.optionalManagers.jsonClient);
         Assert.False(settings.optionalManagers.networkManagerEnabled);

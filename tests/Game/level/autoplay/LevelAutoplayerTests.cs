@@ -1,3 +1,4 @@
+using System;
 using Deepcrew.Engine.Storage;
 using Deepcrew.Game.Level;
 using Deepcrew.Game.Scenes;
@@ -9,19 +10,48 @@ namespace Deepcrew.Game.Tests.Level.Autoplay;
 public sealed class LevelAutoplayerTests
 {
     [Fact]
-    public void Autoplay_DragsTwinMinersTogether_InTheRealLevel()
+    public void Autoplay_DragsOneTwinOntoTheOther_InTheRealLevel()
     {
-        using TestScene scene = new();
-        StoredSettings.SetInt("Slot_1_level", 2);
-        StoredSettings.SetInt("Slot_2_level", 2);
-        GameScenes.Register(scene.Runtime);
-        scene.Runtime.InputDriver = new LevelAutoplayer();
-        scene.Runtime.Start(GameScenes.FIRST_SCENE);
+        using LevelRun run = new(("Slot_1_level", 2), ("Slot_2_level", 2));
 
-        bool merged = scene.StepUntil(
+        bool merged = run.Scene.StepUntil(
             static () => StoredSettings.GetInt("Slot_1_level") + StoredSettings.GetInt("Slot_2_level") == 3,
             600);
 
+        // A drop merges into the miner it lands on; a double tap would merge into the first slot.
         Assert.True(merged, "slots at " + StoredSettings.GetInt("Slot_1_level") + " and " + StoredSettings.GetInt("Slot_2_level"));
+        Assert.Equal(3, StoredSettings.GetInt("Slot_2_level"));
+    }
+
+    [Fact]
+    public void Autoplay_DragsAMinerIntoTheFirstEmptySlot_InTheRealLevel()
+    {
+        using LevelRun run = new(("Slot_4_level", 2));
+
+        bool moved = run.Scene.StepUntil(static () => StoredSettings.GetInt("Slot_1_level") == 2, 600);
+
+        Assert.True(moved, "slot 1 at " + StoredSettings.GetInt("Slot_1_level") + ", slot 4 at " + StoredSettings.GetInt("Slot_4_level"));
+        Assert.Equal(0, StoredSettings.GetInt("Slot_4_level"));
+    }
+
+    // The level scene with the autoplayer driving it, started on the given saved slot levels.
+    private sealed class LevelRun : IDisposable
+    {
+        public LevelRun(params (string Key, int Level)[] slots)
+        {
+            Scene = new TestScene();
+            for (int i = 0; i < slots.Length; i++)
+            {
+                StoredSettings.SetInt(slots[i].Key, slots[i].Level);
+            }
+
+            GameScenes.Register(Scene.Runtime);
+            Scene.Runtime.InputDriver = new LevelAutoplayer();
+            Scene.Runtime.Start(GameScenes.FIRST_SCENE);
+        }
+
+        public TestScene Scene { get; }
+
+        public void Dispose() => Scene.Dispose();
     }
 }

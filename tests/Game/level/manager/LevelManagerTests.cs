@@ -99,6 +99,7 @@ public sealed class LevelManagerTests
     [InlineData(1000, 2f, 2000)]
     [InlineData(333, 1.5f, 499)]
     [InlineData(1000, 1f, 1000)]
+    [InlineData(1_000_000_000, 5f, int.MaxValue)]
     public void Win_PaysTheMultiplierOnTheWholeBalance_ThenAdvancesTheLevel(int money, float? factor, int expectedMoney)
     {
         using LevelRun run = new();

@@ -6,7 +6,6 @@ using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Particles;
 using Deepcrew.Engine.Physics;
 using Deepcrew.Engine.Rendering;
-using Deepcrew.Engine.Storage;
 using Deepcrew.Game.Level;
 using Deepcrew.Sdk.Haptics;
 using Deepcrew.Testing;
@@ -108,7 +107,7 @@ internal sealed class CrewRun : IDisposable
         int[] levels = new int[Slots.Length];
         for (int i = 0; i < levels.Length; i++)
         {
-            levels[i] = StoredSettings.GetInt(Slots[i].Name + Tool.LEVEL_KEY_SUFFIX, 0);
+            levels[i] = SaveKeys.SlotLevel.Get(SaveKeys.SlotLevel.Form(Slots[i].Name));
         }
 
         return levels;

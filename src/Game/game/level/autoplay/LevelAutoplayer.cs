@@ -7,8 +7,10 @@ namespace Deepcrew.Game.Level;
 
 /// <summary>
 /// A built-in player for the mining level: it keeps tapping the speed-up key and, whenever
-/// two miners of the same level stand in the crew, drags one onto the other to merge them.
-/// Outside a level it does nothing.
+/// two miners of the same level stand in the crew, drags one onto the other to merge them;
+/// with no such pair, it drags the last miner standing behind an empty slot into the first
+/// empty slot, so the crew fills the slots from the first on. Each drag holds the pointer
+/// down over several frames while it moves. Outside a level it does nothing.
 /// </summary>
 public sealed class LevelAutoplayer : IInputDriver
 {
@@ -40,7 +42,7 @@ public sealed class LevelAutoplayer : IInputDriver
             return;
         }
 
-        if (_frame >= _restUntil && TryFindTwins(crew, camera, out _from, out _to))
+        if (_frame >= _restUntil && (TryFindTwins(crew, camera, out _from, out _to) || TryFindGap(crew, camera, out _from, out _to)))
         {
             _dragFrame = 0;
             input.SetPointer(_from, held: true);
@@ -81,6 +83,35 @@ public sealed class LevelAutoplayer : IInputDriver
                     to = ToScreen(camera, b.Transform.Position);
                     return true;
                 }
+            }
+        }
+
+        from = default;
+        to = default;
+        return false;
+    }
+
+    // The last miner that stands after an empty slot, and the first empty slot.
+    private static bool TryFindGap(ToolsController crew, Camera camera, out Vector2 from, out Vector2 to)
+    {
+        Tool[] tools = crew.Tools;
+        int empty = -1;
+        for (int i = 0; i < tools.Length && empty < 0; i++)
+        {
+            if (tools[i] != null && tools[i].IsEmpty)
+            {
+                empty = i;
+            }
+        }
+
+        for (int j = tools.Length - 1; empty >= 0 && j > empty; j--)
+        {
+            Tool miner = tools[j];
+            if (miner != null && !miner.IsEmpty)
+            {
+                from = ToScreen(camera, miner.Transform.Position);
+                to = ToScreen(camera, tools[empty].Transform.Position);
+                return true;
             }
         }
 

@@ -1,6 +1,5 @@
 using System;
 using Deepcrew.Engine.Core;
-using Deepcrew.Engine.Diagnostics;
 using Deepcrew.Engine.Physics;
 
 namespace Deepcrew.Game.Level;
@@ -23,20 +22,5 @@ public sealed class SeparateTrigger : Component, ITriggerEnterHandler, ITriggerE
     /// <inheritdoc/>
     public void OnTriggerExited(Collider other) => Raise(TriggerExit, other, "Trigger exit");
 
-    private static void Raise(Action<Collider>? handler, Collider other, string what)
-    {
-        if (handler == null)
-        {
-            return;
-        }
-
-        try
-        {
-            handler(other);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, what + " handler failed");
-        }
-    }
+    private static void Raise(Action<Collider>? handler, Collider other, string what) => SafeEvent.Raise(handler, other, what);
 }

@@ -12,7 +12,7 @@ public sealed partial class Block
 
     private void DestroyBlock()
     {
-        LevelEvents.Raise(OnDestroyed, "Block break");
+        SafeEvent.Raise(OnDestroyed, "Block break");
         brokenBlocks?.SetActive(true);
         wholeBlocks?.SetActive(false);
 
@@ -20,8 +20,8 @@ public sealed partial class Block
         LevelSettings settings = level?.Settings ?? LevelSettings.Instance;
         float income = level?.IncomeEffect ?? 1f;
         PrefsValueManager store = PrefsValueManager.Instance;
-        store.Money += (int)(moneyMultiplier * settings.MoneyForBrokenBlock * income);
-        store.BlocksCount += addBlocksCountForDestroy;
+        store.Money = Amounts.Add(store.Money, Amounts.FromFloat(moneyMultiplier * settings.MoneyForBrokenBlock * income));
+        store.BlocksCount = Amounts.Add(store.BlocksCount, addBlocksCountForDestroy);
 
         SpawnMoneyBurst();
         LevelFeedback.BlockBroken();

@@ -1,10 +1,8 @@
 using System;
 using System.Collections.Generic;
-using System.Globalization;
 using AppCore;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Diagnostics;
-using Deepcrew.Engine.Storage;
 using InputKey = Deepcrew.Engine.Input.Key;
 using Input = Deepcrew.Engine.Input.Input;
 
@@ -81,8 +79,8 @@ public sealed partial class BlocksGroup : Component
     // The index of the first unbroken block, saved per level number.
     private int DestroyedBlocks
     {
-        get => StoredSettings.GetInt(ProgressKey(), 0);
-        set => StoredSettings.SetInt(ProgressKey(), value);
+        get => SaveKeys.ColumnProgress.Get(ProgressKey());
+        set => SaveKeys.ColumnProgress.Set(ProgressKey(), value);
     }
 
     /// <summary>
@@ -165,12 +163,12 @@ public sealed partial class BlocksGroup : Component
         if (blockIndex < blocks.Length)
         {
             CurrentBlock = blocks[blockIndex];
-            LevelEvents.Raise(OnBlockChanged, "Block change");
+            SafeEvent.Raise(OnBlockChanged, "Block change");
         }
         else
         {
             CurrentBlock = null;
-            LevelEvents.Raise(OnBlocksEnded, "Column end");
+            SafeEvent.Raise(OnBlocksEnded, "Column end");
         }
     }
 
@@ -180,7 +178,7 @@ public sealed partial class BlocksGroup : Component
         int level = DataManager.Instance.DataContainer.Level;
         if (_progressKey == null || _progressKeyLevel != level)
         {
-            _progressKey = string.Format(CultureInfo.InvariantCulture, "level{0}_destroyed_blocks", level);
+            _progressKey = SaveKeys.ColumnProgress.Form(level);
             _progressKeyLevel = level;
         }
 

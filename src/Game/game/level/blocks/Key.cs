@@ -1,10 +1,8 @@
-using System.Globalization;
 using System.Numerics;
 using AppCore;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Input;
 using Deepcrew.Engine.Particles;
-using Deepcrew.Engine.Storage;
 using Deepcrew.Engine.Timing;
 using Deepcrew.Tweening;
 
@@ -32,8 +30,8 @@ public sealed class Key : Component, IPointerClickHandler
     // Collected on this level: 1, else 0.
     private int KeyUp
     {
-        get => StoredSettings.GetInt(KeyUpKey(), 0);
-        set => StoredSettings.SetInt(KeyUpKey(), value);
+        get => SaveKeys.KeyPickedUp.Get(KeyUpKey()) ? 1 : 0;
+        set => SaveKeys.KeyPickedUp.Set(KeyUpKey(), value != 0);
     }
 
     /// <summary>Picks the key up (a press and release over its collider).</summary>
@@ -79,5 +77,5 @@ public sealed class Key : Component, IPointerClickHandler
     }
 
     private string KeyUpKey()
-        => string.Format(CultureInfo.InvariantCulture, "level{0}_{1}_KeyUp", DataManager.Instance.DataContainer.Level, Name);
+        => SaveKeys.KeyPickedUp.Form(DataManager.Instance.DataContainer.Level, Name);
 }

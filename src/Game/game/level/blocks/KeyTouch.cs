@@ -18,7 +18,7 @@ public sealed class KeyTouch : Component, IPointerClickHandler
     /// <summary>Hands the tap on to the key while the key is there.</summary>
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (IsAlive(key) && key!.SceneObject.ActiveInHierarchy)
+        if (IsAlive(key) && key.SceneObject.ActiveInHierarchy)
         {
             key.OnPointerClick(eventData);
         }
@@ -31,7 +31,7 @@ public sealed class KeyTouch : Component, IPointerClickHandler
 
     private void Follow()
     {
-        if (!IsAlive(key) || !key!.SceneObject.ActiveInHierarchy)
+        if (!IsAlive(key) || !key.SceneObject.ActiveInHierarchy)
         {
             SceneObject.SetActive(false);
         }

@@ -55,7 +55,7 @@ public sealed class CameraController : Component
             return;
         }
 
-        Transform cameraTransform = camera!.Transform;
+        Transform cameraTransform = camera.Transform;
         cameraTransform.SetParent(newParent, worldPositionStays: true);
 
         // A glide still running would carry on from its old start and pull the camera off its new place.

@@ -1,4 +1,5 @@
 using AppCore;
+using Deepcrew.Engine.Core;
 
 namespace Deepcrew.Game.Level;
 
@@ -7,8 +8,9 @@ public sealed partial class LevelManager
     /// <summary>
     /// Ends the level as won: reports it, keeps the balance in <see cref="EarnedMoney"/>,
     /// multiplies the whole balance by the reached <see cref="multiplier"/> (truncated toward
-    /// zero; unchanged without one), raises <see cref="OnWin"/>, advances the saved level by one,
-    /// then gives the success pulse and the win sound. Amounts are not guarded against overflow.
+    /// zero; unchanged without one; held at <see cref="int.MaxValue"/> instead of wrapping, see
+    /// <see cref="Amounts"/>), raises <see cref="OnWin"/>, advances the saved level by one, then
+    /// gives the success pulse and the win sound.
     /// </summary>
     public void Win()
     {
@@ -19,10 +21,10 @@ public sealed partial class LevelManager
         EarnedMoney = store.Money;
         if (multiplier != null)
         {
-            store.Money = store.Money + (int)((multiplier.Value * EarnedMoney) - EarnedMoney);
+            store.Money = Amounts.Add(store.Money, Amounts.FromFloat((multiplier.Value * EarnedMoney) - EarnedMoney));
         }
 
-        LevelEvents.Raise(OnWin, "Win");
+        SafeEvent.Raise(OnWin, "Win");
         data.Level = data.Level + 1;
         LevelFeedback.Win();
     }

@@ -64,10 +64,10 @@ public sealed partial class LevelManager : Component
     public static string GetNumberAbbreviations(int number) => PrefsValueManager.GetNumberAbbreviations(number);
 
     /// <summary>Announces a change of the saved key count to <see cref="OnKeysCountChanged"/>.</summary>
-    public void RaiseKeysCountChanged() => LevelEvents.Raise(OnKeysCountChanged, "Keys count change");
+    public void RaiseKeysCountChanged() => SafeEvent.Raise(OnKeysCountChanged, "Keys count change");
 
     /// <summary>Announces a change of the tools' speed factors to <see cref="OnToolSpeedChanged"/>.</summary>
-    public void RaiseToolSpeedChanged() => LevelEvents.Raise(OnToolSpeedChanged, "Tool speed change");
+    public void RaiseToolSpeedChanged() => SafeEvent.Raise(OnToolSpeedChanged, "Tool speed change");
 
     /// <inheritdoc/>
     protected override void OnCreate()

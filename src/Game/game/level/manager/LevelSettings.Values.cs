@@ -1,41 +1,32 @@
 using System.Text.Json.Serialization;
-using Deepcrew.Engine.Storage;
+using AppCore;
 
 namespace Deepcrew.Game.Level;
 
 public sealed partial class LevelSettings
 {
-    /// <summary>Stored key of <see cref="ToolLevel"/>.</summary>
-    public const string TOOL_LEVEL_PREFS_KEY = "ToolLevel";
-
-    /// <summary>Stored key of <see cref="SpeedLevel"/>.</summary>
-    public const string SPEED_LEVEL_PREFS_KEY = "SpeedLevel";
-
-    /// <summary>Stored key of <see cref="EarnedLevel"/>.</summary>
-    public const string EARNED_LEVEL_PREFS_KEY = "EarnedLevel";
-
-    /// <summary>Tools bought so far, read and written in the stored settings at every access. Default 0.</summary>
+    /// <summary>Tools bought so far, read and written in the stored settings at every access (<see cref="SaveKeys.ToolLevel"/>).</summary>
     [JsonIgnore]
     public int ToolLevel
     {
-        get => StoredSettings.GetInt(TOOL_LEVEL_PREFS_KEY, 0);
-        set => StoredSettings.SetInt(TOOL_LEVEL_PREFS_KEY, value);
+        get => SaveKeys.ToolLevel.Get();
+        set => SaveKeys.ToolLevel.Set(value);
     }
 
-    /// <summary>Speed upgrades bought, read and written in the stored settings at every access. Default 0.</summary>
+    /// <summary>Speed upgrades bought, read and written in the stored settings at every access (<see cref="SaveKeys.SpeedLevel"/>).</summary>
     [JsonIgnore]
     public int SpeedLevel
     {
-        get => StoredSettings.GetInt(SPEED_LEVEL_PREFS_KEY, 0);
-        set => StoredSettings.SetInt(SPEED_LEVEL_PREFS_KEY, value);
+        get => SaveKeys.SpeedLevel.Get();
+        set => SaveKeys.SpeedLevel.Set(value);
     }
 
-    /// <summary>Earnings upgrades bought (added to the money of every hit), read and written in the stored settings at every access. Default 0.</summary>
+    /// <summary>Earnings upgrades bought (added to the money of every hit), read and written in the stored settings at every access (<see cref="SaveKeys.EarnedLevel"/>).</summary>
     [JsonIgnore]
     public int EarnedLevel
     {
-        get => StoredSettings.GetInt(EARNED_LEVEL_PREFS_KEY, 0);
-        set => StoredSettings.SetInt(EARNED_LEVEL_PREFS_KEY, value);
+        get => SaveKeys.EarnedLevel.Get();
+        set => SaveKeys.EarnedLevel.Set(value);
     }
 
     /// <summary>A tool's animation speed: <see cref="toolDefaultMineSpeed"/> raised by one percent per speed upgrade.</summary>

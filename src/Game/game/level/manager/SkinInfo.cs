@@ -1,6 +1,6 @@
 using System;
+using AppCore;
 using Deepcrew.Engine.Rendering;
-using Deepcrew.Engine.Storage;
 
 namespace Deepcrew.Game.Level;
 
@@ -30,17 +30,17 @@ public sealed class SkinInfo
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         Name = name;
-        _adsViewedKey = name + "_adsViewed";
+        _adsViewedKey = SaveKeys.SkinAdsViewed.Form(name);
     }
 
     /// <summary>The skin's unique name, which also forms its saved key.</summary>
     public string Name { get; }
 
-    /// <summary>Rewarded advertisements watched for this skin, read and written in the stored settings at every access. Default 0.</summary>
+    /// <summary>Rewarded advertisements watched for this skin, read and written in the stored settings at every access (<see cref="SaveKeys.SkinAdsViewed"/>).</summary>
     public int AdsViewed
     {
-        get => StoredSettings.GetInt(_adsViewedKey, 0);
-        set => StoredSettings.SetInt(_adsViewedKey, value);
+        get => SaveKeys.SkinAdsViewed.Get(_adsViewedKey);
+        set => SaveKeys.SkinAdsViewed.Set(_adsViewedKey, value);
     }
 
     /// <summary>True once <see cref="AdsViewed"/> reached <see cref="adsForAvailable"/>.</summary>

@@ -104,7 +104,7 @@ public sealed partial class ToolsController : Component
     }
 
     /// <summary>Raises <see cref="OnToolsMerged"/>; the slots call it after each merge.</summary>
-    public void RaiseToolsMerged() => LevelEvents.Raise(OnToolsMerged, "Tools merge");
+    public void RaiseToolsMerged() => SafeEvent.Raise(OnToolsMerged, "Tools merge");
 
     /// <inheritdoc/>
     protected override void OnCreate()

@@ -1,7 +1,6 @@
 using System;
 using Deepcrew.Engine.Animation;
 using Deepcrew.Engine.Core;
-using Deepcrew.Engine.Diagnostics;
 
 namespace Deepcrew.Game.Level;
 
@@ -22,14 +21,7 @@ public sealed class AnimEventsReceiver : Component, IAnimationEventReceiver
     /// <summary>Raises <see cref="OnHit"/>; a failing handler is logged.</summary>
     public void Hit()
     {
-        try
-        {
-            OnHit?.Invoke();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "Tool hit handler failed");
-        }
+        SafeEvent.Raise(OnHit, "Tool hit");
     }
 
     /// <inheritdoc/>

@@ -3,7 +3,6 @@ using System.Collections;
 using System.Collections.Generic;
 using System.Numerics;
 using Deepcrew.Engine.Core;
-using Deepcrew.Engine.Diagnostics;
 using Deepcrew.Engine.Input;
 using Deepcrew.Engine.Physics;
 using Deepcrew.Engine.Rendering;
@@ -183,20 +182,5 @@ public sealed class ObjectInteract : Component, IPointerPressHandler, IPointerRe
         }
     }
 
-    private void Raise(Action? handler, string what)
-    {
-        if (handler == null)
-        {
-            return;
-        }
-
-        try
-        {
-            handler();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "Object interact " + what + " handler on '" + Name + "' failed");
-        }
-    }
+    private static void Raise(Action? handler, string what) => SafeEvent.Raise(handler, what);
 }

@@ -55,7 +55,8 @@ public sealed partial class Tool
         }
 
         int paid = PayPerHit(Settings.EarnedLevel, block.MoneyMultiplier, Level, LevelManager.Current?.IncomeEffect ?? 1f);
-        PrefsValueManager.Instance.Money += paid;
+        PrefsValueManager store = PrefsValueManager.Instance;
+        store.Money = Amounts.Add(store.Money, paid);
         block.TakeDamage(1);
         ShowEarnedMoney(paid, hitParticle != null ? hitParticle.Transform : Transform);
         ToolFeedback.Hit();
@@ -64,10 +65,11 @@ public sealed partial class Tool
     /// <summary>
     /// The money of one strike: <paramref name="earnedLevel"/> plus the block's
     /// <paramref name="moneyMultiplier"/> × 2^(<paramref name="level"/> − 1) ×
-    /// <paramref name="incomeEffect"/>, computed in single precision and truncated toward zero.
+    /// <paramref name="incomeEffect"/>, computed in single precision and truncated toward zero;
+    /// held at <see cref="int.MaxValue"/> instead of wrapping (see <see cref="Amounts"/>).
     /// </summary>
     public static int PayPerHit(int earnedLevel, float moneyMultiplier, int level, float incomeEffect)
-        => earnedLevel + (int)(moneyMultiplier * MathF.Pow(2f, level - 1) * incomeEffect);
+        => Amounts.Add(earnedLevel, Amounts.FromFloat(moneyMultiplier * MathF.Pow(2f, level - 1) * incomeEffect));
 
     private void ReturnToDefaultSpeed() => _toolAnimator?.ChangeSpeed(Settings.ToolDefaultMineSpeed);
 }

@@ -126,7 +126,7 @@ public sealed partial class Tool
         int next = Level + 1;
         RemoveTool(useAnim: true);
         TrySpawnTool(next);
-        LevelEvents.Raise(OnUpgrade, "Tool upgrade");
+        SafeEvent.Raise(OnUpgrade, "Tool upgrade");
     }
 
     /// <summary>Puts the worn skin's material on every skin controller below the slot; nothing when no skin material is worn.</summary>

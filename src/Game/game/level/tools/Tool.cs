@@ -1,9 +1,9 @@
 using System;
 using System.Collections.Generic;
+using AppCore;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Diagnostics;
 using Deepcrew.Engine.Particles;
-using Deepcrew.Engine.Storage;
 using Deepcrew.Tweening;
 
 namespace Deepcrew.Game.Level;
@@ -25,9 +25,6 @@ namespace Deepcrew.Game.Level;
 /// </remarks>
 public sealed partial class Tool : Component
 {
-    /// <summary>Appended to the slot's object name to form its saved key.</summary>
-    public const string LEVEL_KEY_SUFFIX = "_level";
-
     // Reused whenever the slot's skins are set, so dressing them allocates nothing.
     private readonly List<SkinController> _skinScratch = new(8);
 
@@ -78,11 +75,11 @@ public sealed partial class Tool : Component
     /// </summary>
     public int Level
     {
-        get => StoredSettings.GetInt(LevelKey, 0);
+        get => SaveKeys.SlotLevel.Get(LevelKey);
         set
         {
-            StoredSettings.SetInt(LevelKey, value);
-            LevelEvents.Raise(OnLevelChanged, "Tool level change");
+            SaveKeys.SlotLevel.Set(LevelKey, value);
+            SafeEvent.Raise(OnLevelChanged, "Tool level change");
         }
     }
 
@@ -107,7 +104,7 @@ public sealed partial class Tool : Component
     /// <summary>The tools controller above the slot, or null.</summary>
     public ToolsController? Controller => _controller;
 
-    private string LevelKey => _levelKey ??= Name + LEVEL_KEY_SUFFIX;
+    private string LevelKey => _levelKey ??= SaveKeys.SlotLevel.Form(Name);
 
     private static LevelSettings Settings => LevelManager.Current?.Settings ?? LevelSettings.Instance;
 

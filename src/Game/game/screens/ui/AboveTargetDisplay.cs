@@ -175,7 +175,7 @@ public class AboveTargetDisplay : Component
             return;
         }
 
-        if (!IsAlive(_camera) || !_camera!.IsActiveAndEnabled)
+        if (!IsAlive(_camera) || !_camera.IsActiveAndEnabled)
         {
             // The camera may be made after the display, or replaced between levels.
             _camera = Camera.Main;

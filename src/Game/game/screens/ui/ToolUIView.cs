@@ -67,7 +67,7 @@ public sealed partial class ToolUIView : AboveTargetDisplay, IToolLabel
             _tool.OnLevelChanged -= UpdateLevel;
         }
 
-        _tool = tool!;
+        _tool = tool;
         Initialize(_tool.Transform, destroyWithTarget: true);
         Show();
         _tool.OnLevelChanged += UpdateLevel;
@@ -101,7 +101,7 @@ public sealed partial class ToolUIView : AboveTargetDisplay, IToolLabel
             return;
         }
 
-        int level = _tool!.Level;
+        int level = _tool.Level;
         if (level == 0)
         {
             levelView?.SceneObject.SetActive(false);

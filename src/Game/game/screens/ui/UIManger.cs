@@ -44,9 +44,9 @@ public sealed partial class UIManger : Component
             return null;
         }
 
-        Transform parent = IsAlive(toolsViewContainer) ? toolsViewContainer! : Transform;
+        Transform parent = IsAlive(toolsViewContainer) ? toolsViewContainer : Transform;
         ToolUIView view = SceneObject.Instantiate(toolViewTemplate, parent);
-        view.SceneObject.Name = tool!.Name + " Label";
+        view.SceneObject.Name = tool.Name + " Label";
         view.Setup(tool);
         return view;
     }
