@@ -189,7 +189,9 @@ public static class Program
 
         RaylibPlatform window = new(options.WindowWidth, options.WindowHeight);
         window.AddPass(new SceneRenderer());
-        window.AddPass(new InterfaceRenderer());
+        InterfaceRenderer ui = new();
+        window.TextMeasurer = ui.Measurer;
+        window.AddPass(ui);
         return window;
     }
 

@@ -4,6 +4,7 @@ using System.Numerics;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Diagnostics;
 using Deepcrew.Engine.Input;
+using Deepcrew.Engine.Text;
 
 namespace Deepcrew.Engine.Platform;
 
@@ -17,6 +18,7 @@ namespace Deepcrew.Engine.Platform;
 public sealed class HeadlessPlatform : IPlatform
 {
     private readonly bool[] _keys = new bool[(int)Key.Count];
+    private ITextMeasurer _textMeasurer = new HeadlessTextMeasurer();
 
     /// <summary>Creates a headless platform with a virtual screen of the given size in pixels (default 540x960).</summary>
     public HeadlessPlatform(int width = 540, int height = 960)
@@ -39,6 +41,13 @@ public sealed class HeadlessPlatform : IPlatform
 
     /// <inheritdoc/>
     public bool HasFocus { get; set; } = true;
+
+    /// <summary>The measurer text is laid out with. Default a <see cref="HeadlessTextMeasurer"/>; null throws.</summary>
+    public ITextMeasurer TextMeasurer
+    {
+        get => _textMeasurer;
+        set => _textMeasurer = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>The virtual pointer, in pixels from the top-left.</summary>
     public Vector2 Pointer { get; set; }

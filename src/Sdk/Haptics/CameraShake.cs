@@ -3,7 +3,6 @@ using System.Numerics;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Rendering;
 using Deepcrew.Engine.Routines;
-using Deepcrew.Engine.Timing;
 
 namespace Deepcrew.Sdk.Haptics;
 
@@ -23,7 +22,7 @@ internal sealed class CameraShake : Component
     private Transform? _shaken;
     private Vector3 _restPosition;
     private Vector3 _shakenPosition;
-    private uint _noise = 0x2545F491u;
+    private uint _noise = 1u;
 
     /// <summary>The offset laid on the camera this frame (zero when none).</summary>
     public Vector3 Offset { get; private set; }
@@ -31,28 +30,36 @@ internal sealed class CameraShake : Component
     /// <summary>True while a shake runs.</summary>
     public bool IsShaking => _duration > 0f;
 
-    // The running runtime's shake: each runtime shakes its own camera.
-    internal static CameraShake? Live => EngineRuntime.Current?.FindExtension<CameraShake>() is CameraShake live && IsAlive(live) ? live : null;
+    /// <summary>The live shake of <paramref name="runtime"/>, or null when none was made or it was destroyed.</summary>
+    internal static CameraShake? Live(EngineRuntime runtime)
+    {
+        CameraShake? live = runtime.FindExtension<CameraShake>();
+        return IsAlive(live) ? live : null;
+    }
 
-    /// <summary>Starts a shake, unless a stronger one runs still.</summary>
-    public static void Begin(float amplitude, float seconds)
+    /// <summary>Starts a shake in <paramref name="runtime"/>, unless a stronger one runs still.</summary>
+    public static void Begin(EngineRuntime runtime, float amplitude, float seconds)
     {
         if (!(amplitude > 0f) || !(seconds > 0f))
         {
             return;
         }
 
-        CameraShake? live = Live;
+        CameraShake? live = Live(runtime);
         if (live == null)
         {
-            SceneObject host = new(HOST_NAME);
+            SceneObject host = new(runtime, HOST_NAME);
             SceneObject.KeepAcrossScenes(host);
             live = host.AddComponent<CameraShake>();
-            EngineRuntime.Current?.SetExtension(live);
+            runtime.SetExtension(live);
         }
 
         live.Add(amplitude, seconds);
     }
+
+    // The shake's noise starts from the runtime's random source, so a run with the same seed
+    // shakes the same way; xorshift needs a state other than 0.
+    protected override void OnCreate() => _noise = (uint)Runtime!.Random.Next(int.MaxValue) | 1u;
 
     protected override void OnEnable() => StartRoutine(RestoreAfterDrawing());
 
@@ -60,10 +67,9 @@ internal sealed class CameraShake : Component
 
     protected override void OnDestroy()
     {
-        EngineRuntime? runtime = EngineRuntime.Current;
-        if (runtime?.FindExtension<CameraShake>() == this)
+        if (Runtime?.FindExtension<CameraShake>() == this)
         {
-            runtime.SetExtension<CameraShake>(null);
+            Runtime.SetExtension<CameraShake>(null);
         }
     }
 
@@ -74,14 +80,15 @@ internal sealed class CameraShake : Component
             return;
         }
 
-        _elapsed += Time.UnscaledDeltaTime;
+        EngineRuntime runtime = Runtime!;
+        _elapsed += runtime.Clock.UnscaledDeltaTime;
         if (_elapsed >= _duration)
         {
             _duration = 0f;
             return;
         }
 
-        Camera? camera = Camera.Main;
+        Camera? camera = runtime.FindExtension<RenderWorld>()?.MainCamera;
         if (camera == null)
         {
             return;
