@@ -7,7 +7,6 @@ using Xunit;
 
 namespace Deepcrew.Game.Tests.Scenes;
 
-[Collection(ProcessWideState.NAME)]
 public sealed class GameScenesTests
 {
     [Fact]

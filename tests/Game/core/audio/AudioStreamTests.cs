@@ -7,7 +7,6 @@ using Xunit;
 
 namespace Deepcrew.Game.Tests.Core.Audio;
 
-[Collection(ProcessWideState.NAME)]
 public sealed class AudioStreamTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using Xunit;
 
 namespace Deepcrew.Game.Tests.Core.Counters;
 
-[Collection(ProcessWideState.NAME)]
 public sealed class CounterTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Xunit;
 
 namespace Deepcrew.Game.Tests.Core.Data;
 
-[Collection(ProcessWideState.NAME)]
 public sealed class DataManagerTests
 {
     [Fact]

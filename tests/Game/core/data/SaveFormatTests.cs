@@ -13,7 +13,6 @@ using Xunit;
 
 namespace Deepcrew.Game.Tests.Core.Data;
 
-[Collection(ProcessWideState.NAME)]
 public sealed class SaveFormatTests
 {
     private const string README_SECTION = "## Where your progress lives";

@@ -8,7 +8,6 @@ using Xunit;
 
 namespace Deepcrew.Game.Tests.Core.Initialization;
 
-[Collection(ProcessWideState.NAME)]
 public sealed class InitializerTests
 {
     private static readonly List<string> _journal = new();

@@ -7,7 +7,6 @@ using Xunit;
 
 namespace Deepcrew.Game.Tests.Core.Pools;
 
-[Collection(ProcessWideState.NAME)]
 public sealed class PoolTests
 {
     private sealed class Gem : Component, ITypedElement

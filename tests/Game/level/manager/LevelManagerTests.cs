@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Deepcrew.Game.Tests.Level;
 
-[Collection(ProcessWideState.NAME)]
 public sealed class LevelManagerTests
 {
     private sealed class FixedMultiplier : IRewardMultiplier

@@ -7,7 +7,6 @@ using Xunit;
 
 namespace Deepcrew.Game.Tests.Screens;
 
-[Collection(ProcessWideState.NAME)]
 public sealed class AboveTargetDisplayTests
 {
     private const float TOLERANCE = 1e-4f;

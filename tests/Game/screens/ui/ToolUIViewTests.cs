@@ -8,7 +8,6 @@ using Xunit;
 
 namespace Deepcrew.Game.Tests.Screens;
 
-[Collection(ProcessWideState.NAME)]
 public sealed class ToolUIViewTests
 {
     private static Tool Slot(InterfaceRun run, string name)
