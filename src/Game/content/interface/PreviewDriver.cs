@@ -50,7 +50,7 @@ internal sealed class PreviewDriver : Component
         if (_popUpTime >= POP_UP_PERIOD)
         {
             _popUpTime -= POP_UP_PERIOD;
-            Tool slot = slots[RuntimeRandom.Current.Next(slots.Length - 1)];
+            Tool slot = slots[RuntimeRandom.Of(this).Next(slots.Length - 1)];
             money.Show(1 << (slot.Level - 1), slot.Transform);
         }
 

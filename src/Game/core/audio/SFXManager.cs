@@ -69,7 +69,7 @@ public sealed class SFXManager : Component
         get
         {
             AudioClip?[]? steps = footSteps;
-            return steps == null || steps.Length == 0 ? null : steps[RuntimeRandom.Current.Next(steps.Length)];
+            return steps == null || steps.Length == 0 ? null : steps[RuntimeRandom.Of(this).Next(steps.Length)];
         }
     }
 

@@ -26,7 +26,7 @@ public sealed class Initializer : Component
     protected override void OnCreate()
     {
         // One set of managers per run. A run is one engine runtime, which remembers that it started.
-        EngineRuntime runtime = EngineRuntime.Current ?? throw new InvalidOperationException("No engine runtime is running.");
+        EngineRuntime runtime = Runtime ?? throw new InvalidOperationException("No engine runtime is running.");
         if (runtime.FindExtension<StartedRun>() != null)
         {
             SceneObject.SetActive(false);

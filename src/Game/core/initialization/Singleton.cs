@@ -11,12 +11,12 @@ namespace AppCore;
 internal static class Singleton
 {
     /// <summary>
-    /// Makes <paramref name="self"/> its runtime's instance and keeps its object across scenes,
+    /// Makes <paramref name="self"/> its own runtime's instance and keeps its object across scenes,
     /// or, when a live instance already exists, destroys the newcomer's object and answers false.
     /// </summary>
     public static bool Claim<T>(T self) where T : Component
     {
-        EngineRuntime runtime = EngineRuntime.Current ?? throw new InvalidOperationException("No engine runtime is running.");
+        EngineRuntime runtime = self.Runtime ?? EngineRuntime.Current ?? throw new InvalidOperationException("No engine runtime is running.");
         T? existing = runtime.FindExtension<T>();
         if (existing != null && existing != self && Component.IsAlive(existing))
         {
@@ -29,10 +29,10 @@ internal static class Singleton
         return true;
     }
 
-    /// <summary>Empties the runtime's slot when the destroyed component was its instance.</summary>
+    /// <summary>Empties its runtime's slot when the destroyed component was the instance.</summary>
     public static void Release<T>(T self) where T : Component
     {
-        EngineRuntime? runtime = EngineRuntime.Current;
+        EngineRuntime? runtime = self.Runtime ?? EngineRuntime.Current;
         if (runtime != null && runtime.FindExtension<T>() == self)
         {
             runtime.SetExtension<T>(null);

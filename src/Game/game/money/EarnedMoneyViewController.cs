@@ -75,7 +75,7 @@ public sealed class EarnedMoneyViewController : Component
 
         Vector2 size = CanvasSize();
         Vector2 end = moneyMovePoint.AnchoredPosition;
-        RandomSource rng = random ?? RuntimeRandom.Current;
+        RandomSource rng = random ?? RuntimeRandom.Of(this);
         for (int i = 0; i < moneySprites.Length; i++)
         {
             MoneySpriteView? sprite = moneySprites[i];

@@ -53,7 +53,7 @@ public sealed class MoneySpriteView : Component
 
         rect.AnchoredPosition = startPos;
         Transform.LocalScale = Vector3.Zero;
-        float appear = MIN_APPEAR_SECONDS + ((random ?? RuntimeRandom.Current).NextFloat() * (MAX_APPEAR_SECONDS - MIN_APPEAR_SECONDS));
+        float appear = MIN_APPEAR_SECONDS + ((random ?? RuntimeRandom.Of(this)).NextFloat() * (MAX_APPEAR_SECONDS - MIN_APPEAR_SECONDS));
         _animSequence = Sequence.Create()
             .Append(Transform.ScaleTo(1f, appear))
             .Append(rect.AnchorMoveTo(endPos, FLIGHT_SECONDS))

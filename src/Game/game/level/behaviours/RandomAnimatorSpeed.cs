@@ -31,6 +31,6 @@ public sealed class RandomAnimatorSpeed : Component
 
         float low = MathF.Min(minSpeed, maxSpeed);
         float high = MathF.Max(minSpeed, maxSpeed);
-        animator.Speed = low + ((random ?? RuntimeRandom.Current).NextFloat() * (high - low));
+        animator.Speed = low + ((random ?? RuntimeRandom.Of(this)).NextFloat() * (high - low));
     }
 }

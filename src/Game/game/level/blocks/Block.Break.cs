@@ -34,7 +34,7 @@ public sealed partial class Block
         float length = sequence.Duration;
 
         // Breaks happen one at a time on the runtime's thread, so its blocks share one list.
-        PieceScratch pieces = EngineRuntime.Current?.GetExtension<PieceScratch>() ?? new PieceScratch();
+        PieceScratch pieces = Runtime?.GetExtension<PieceScratch>() ?? new PieceScratch();
         pieces.Clear();
         GetComponentsInChildren(pieces);
         for (int i = 0; i < pieces.Count; i++)

@@ -78,7 +78,7 @@ public sealed partial class LevelManager : Component
             return;
         }
 
-        EngineRuntime.Current?.SetExtension(this);
+        Runtime?.SetExtension(this);
         SettleSkin(Settings, DataManager.Instance.DataContainer);
         LoadLevel();
     }
@@ -104,7 +104,7 @@ public sealed partial class LevelManager : Component
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
-        EngineRuntime? runtime = EngineRuntime.Current;
+        EngineRuntime? runtime = Runtime;
         if (runtime?.FindExtension<LevelManager>() == this)
         {
             runtime.SetExtension<LevelManager>(null);

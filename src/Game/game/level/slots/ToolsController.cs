@@ -200,7 +200,7 @@ public sealed partial class ToolsController : Component
 
         if (_offerScratch.Count > 0)
         {
-            _offerScratch[RuntimeRandom.Current.Next(_offerScratch.Count)].ShowUpgradeButton();
+            _offerScratch[RuntimeRandom.Of(this).Next(_offerScratch.Count)].ShowUpgradeButton();
         }
 
         _offerScratch.Clear();

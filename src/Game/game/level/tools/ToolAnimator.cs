@@ -46,7 +46,7 @@ public sealed class ToolAnimator : Component
             return;
         }
 
-        float jitter = ((RuntimeRandom.Current.NextFloat() * 2f) - 1f) * SPEED_JITTER;
+        float jitter = ((RuntimeRandom.Of(this).NextFloat() * 2f) - 1f) * SPEED_JITTER;
         float boost = LevelManager.Current?.SpeedEffect ?? 1f;
         animator.Speed = (speed + jitter) * boost;
     }
