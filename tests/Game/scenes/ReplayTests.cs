@@ -56,7 +56,6 @@ public sealed class ReplayTests
         }
         finally
         {
-            SqliteConnection.ClearAllPools();
             Directory.Delete(folder, recursive: true);
         }
     }
