@@ -10,6 +10,7 @@ using Xunit;
 
 namespace Deepcrew.Game.Tests.Content.Level;
 
+[Collection(ProcessWideState.NAME)]
 public sealed class LevelColumnsTests
 {
     private const string SHORT_DIRT = """

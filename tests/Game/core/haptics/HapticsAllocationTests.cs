@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Deepcrew.Game.Tests.Core.Haptics;
 
+[Collection(ProcessWideState.NAME)]
 public sealed class HapticsAllocationTests
 {
     private sealed class Tapper : Component

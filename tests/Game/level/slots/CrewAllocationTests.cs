@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Deepcrew.Game.Tests.Level;
 
+[Collection(ProcessWideState.NAME)]
 public sealed class CrewAllocationTests
 {
     [Fact]

@@ -8,6 +8,7 @@ using Xunit;
 
 namespace Deepcrew.Game.Tests.Screens;
 
+[Collection(ProcessWideState.NAME)]
 public sealed class InterfaceAllocationTests
 {
     // Pop-ups from every slot, money stacks, level changes and upgrade offers, as a busy crew makes them.
