@@ -2,11 +2,11 @@ using System;
 using System.IO;
 using AppCore;
 using Deepcrew.Engine.Resources;
+using Deepcrew.Testing;
 using Xunit;
 
 namespace Deepcrew.Game.Tests.Core.Settings;
 
-[Collection(ProcessWideState.NAME)]
 public sealed class AppCoreSettingsTests
 {
     [Fact]
@@ -34,7 +34,7 @@ public sealed class AppCoreSettingsTests
     {
         string folder = Path.Combine(Path.GetTempPath(), "deepcrew-settings-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        string previousRoot = ResourceLoader.Root;
+        using TestScene scene = new();
         try
         {
             if (fileText != null)
@@ -54,7 +54,6 @@ public sealed class AppCoreSettingsTests
         }
         finally
         {
-            ResourceLoader.Root = previousRoot;
             Directory.Delete(folder, recursive: true);
         }
     }

@@ -6,7 +6,6 @@ using Xunit;
 
 namespace Deepcrew.Game.Tests.Level;
 
-[Collection(ProcessWideState.NAME)]
 public sealed class LevelSettingsTests
 {
     [Fact]
