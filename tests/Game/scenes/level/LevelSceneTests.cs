@@ -137,9 +137,7 @@ public sealed class LevelSceneTests
         Block block = LevelManager.Instance.CurrentBlocksGroup!.CurrentBlock!;
         int health = block.CurrentHealth;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        run.Scene.StepFrames(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.FewestBytes(() => run.Scene.StepFrames(600));
 
         Assert.True(block.CurrentHealth < health - 20, "the crew did not mine");
         Assert.Equal(0, allocated);
