@@ -2,8 +2,8 @@ using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Rendering;
 using Deepcrew.Engine.UI;
 using Deepcrew.Game.Tests.Screens;
-using QuickPrototyping.UI;
 using Deepcrew.Testing;
+using QuickPrototyping.UI;
 using Xunit;
 
 namespace Deepcrew.Game.Tests.UI;
