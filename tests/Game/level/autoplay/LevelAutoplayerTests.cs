@@ -34,6 +34,19 @@ public sealed class LevelAutoplayerTests
         Assert.Equal(0, StoredSettings.GetInt("Slot_4_level"));
     }
 
+    [Fact]
+    public void Autoplay_OnAFreshSave_BuysAFirstMinerWithTheStartingMoney()
+    {
+        using LevelRun run = new();
+
+        bool bought = run.Scene.StepUntil(static () => StoredSettings.GetInt("Slot_1_level") == 1, 300);
+
+        // The level starts with the price of the first miner (4), which the purchase spends.
+        Assert.True(bought, "slot 1 at " + StoredSettings.GetInt("Slot_1_level"));
+        Assert.Equal(1, StoredSettings.GetInt("ToolLevel"));
+        Assert.Equal(0, StoredSettings.GetInt("Money"));
+    }
+
     // The level scene with the autoplayer driving it, started on the given saved slot levels.
     private sealed class LevelRun : IDisposable
     {

@@ -10,7 +10,9 @@ namespace Deepcrew.Game.Level;
 /// two miners of the same level stand in the crew, drags one onto the other to merge them;
 /// with no such pair, it drags the last miner standing behind an empty slot into the first
 /// empty slot, so the crew fills the slots from the first on. Each drag holds the pointer
-/// down over several frames while it moves. Outside a level it does nothing.
+/// down over several frames while it moves. Between drags it buys a miner whenever the money
+/// covers the next one's price and a slot is free, paying as the shop's buy button does.
+/// Outside a level it does nothing.
 /// </summary>
 public sealed class LevelAutoplayer : IInputDriver
 {
@@ -42,11 +44,34 @@ public sealed class LevelAutoplayer : IInputDriver
             return;
         }
 
-        if (_frame >= _restUntil && (TryFindTwins(crew, camera, out _from, out _to) || TryFindGap(crew, camera, out _from, out _to)))
+        if (_frame < _restUntil)
+        {
+            return;
+        }
+
+        if (TryFindTwins(crew, camera, out _from, out _to) || TryFindGap(crew, camera, out _from, out _to))
         {
             _dragFrame = 0;
             input.SetPointer(_from, held: true);
         }
+        else if (TryBuy(crew))
+        {
+            _restUntil = _frame + PAUSE_FRAMES;
+        }
+    }
+
+    private static bool TryBuy(ToolsController crew)
+    {
+        LevelSettings settings = LevelManager.Instance.Settings;
+        int price = settings.GetCostByBoughtToolCount();
+        if (!crew.HasEmptyTool || !PrefsValueManager.Instance.TryTakeMoney(price))
+        {
+            return false;
+        }
+
+        settings.ToolLevel++;
+        crew.TryBuyTool();
+        return true;
     }
 
     private void ContinueDrag(InputState input)
