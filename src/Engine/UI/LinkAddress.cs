@@ -6,7 +6,8 @@ namespace Deepcrew.Engine.UI;
 /// Turns the identifier of a link in a text (see <see cref="TextLabel.FindLinkAt"/>) into the
 /// web address a click opens: "http://" followed by the identifier. Only a host and path
 /// are taken: ASCII letters, digits and <c>-._~/?=&amp;%#:</c>, beginning with a letter or
-/// digit, at most <see cref="MAX_LENGTH"/> characters. Anything else (spaces, quotes, '@',
+/// digit, at most <see cref="MAX_LENGTH"/> characters; a ':' in the host part only before a
+/// numeric port. Anything else (spaces, quotes, '@',
 /// '\', control characters, a scheme of its own such as "file:" that the prefix would not
 /// neutralise) is refused, so a text can only ever open a plain web page.
 /// </summary>
@@ -37,7 +38,15 @@ public static class LinkAddress
             }
         }
 
-        // The host ends at the first '/', '?', '#' or ':' and must say something.
+        // The host (with an optional numeric port) runs to the first '/', '?' or '#'.
+        int hostEnd = identifier.AsSpan().IndexOfAny('/', '?', '#');
+        ReadOnlySpan<char> authority = hostEnd < 0 ? identifier : identifier.AsSpan(0, hostEnd);
+        int colon = authority.IndexOf(':');
+        if (colon >= 0 && !IsPort(authority[(colon + 1)..]))
+        {
+            return false;
+        }
+
         return Uri.TryCreate(PREFIX + identifier, UriKind.Absolute, out Uri? uri) && uri.Scheme == Uri.UriSchemeHttp && uri.Host.Length > 0;
     }
 
@@ -54,6 +63,24 @@ public static class LinkAddress
         }
 
         url = PREFIX + identifier;
+        return true;
+    }
+
+    private static bool IsPort(ReadOnlySpan<char> text)
+    {
+        if (text.Length == 0 || text.Length > 5)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (text[i] < '0' || text[i] > '9')
+            {
+                return false;
+            }
+        }
+
         return true;
     }
 
