@@ -16,12 +16,13 @@ namespace Deepcrew.Desktop.Tests.Interface;
 
 /// <summary>
 /// Draws the counter screen in a real window with a text field taking the keyboard and a
-/// drop-down's list open, and reads the screenshot back: the caret and the list are drawn.
+/// drop-down's list open and a text with a link, and reads the screenshot back: the caret,
+/// the list and the blue, underlined link are drawn.
 /// </summary>
 public sealed class InputWidgetsWindowTests
 {
     [DisplayFact]
-    public void FocusedField_DrawsItsCaret_AndAnOpenDropdown_DrawsItsListOverTheScreen()
+    public void FocusedField_DrawsItsCaret_AnOpenDropdownItsList_AndALinkIsBlue()
     {
         DisplayFactAttribute.RequireDisplay();
 
@@ -40,6 +41,7 @@ public sealed class InputWidgetsWindowTests
             runtime.RunFrame();
 
             Test_Counter screen = FindScreen(runtime);
+            TextLabel terms = AddLinkText((RectTransform)screen.valueLabel!.RectTransform.Canvas!.Transform);
             screen.valueInput!.Focus();
             screen.operationDropdown!.Show();
             for (int i = 0; i < 5; i++)
@@ -62,6 +64,12 @@ public sealed class InputWidgetsWindowTests
                 // Below the drop-down the screen shows its dark background, unless the list is drawn there.
                 Raylib_cs.Color onList = Raylib.GetImageColor(image, (int)firstOption.X + 60, (int)firstOption.Y);
                 Xunit.Assert.True(onList.R > 180 && onList.G > 180 && onList.B > 180, "light list at " + firstOption + ": " + onList);
+
+                // The text is "Plain <link>Linked</link>" in white at 80 units: each half of the label
+                // "Plain" fills the first quarter, "Linked" starts after a third; only the linked word is blue.
+                Engine.UI.Rect box = terms.RectTransform.ScreenRect;
+                Xunit.Assert.Equal(0, CountBlue(image, box.X, box.X + (box.Width * 0.25f), box.Y, box.Y + box.Height));
+                Xunit.Assert.True(CountBlue(image, box.X + (box.Width * 0.35f), box.X + box.Width, box.Y, box.Y + box.Height) > 40);
             }
             finally
             {
@@ -75,6 +83,40 @@ public sealed class InputWidgetsWindowTests
                 Directory.Delete(folder, recursive: true);
             }
         }
+    }
+
+    private static TextLabel AddLinkText(RectTransform canvas)
+    {
+        SceneObject text = canvas.SceneObject.CreateChild<RectTransform>("Terms");
+        RectTransform rect = (RectTransform)text.Transform;
+        rect.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
+        rect.SizeDelta = new Vector2(560f, 100f);
+        rect.AnchoredPosition = new Vector2(0f, 120f);
+        TextLabel label = text.AddComponent<TextLabel>();
+        label.FontSize = 80f;
+        label.Alignment = Engine.Text.Alignment.MiddleLeft;
+        label.Color = Engine.Rendering.Color.White;
+        label.RichText = true;
+        label.Text = "Plain <link=localhost/terms>Linked</link>";
+        return label;
+    }
+
+    private static int CountBlue(Raylib_cs.Image image, float x0, float x1, float y0, float y1)
+    {
+        int blue = 0;
+        for (int y = (int)y0; y < (int)y1; y++)
+        {
+            for (int x = (int)x0; x < (int)x1; x++)
+            {
+                Raylib_cs.Color c = Raylib.GetImageColor(image, x, y);
+                if (c.B > 150 && c.B > c.R + 60)
+                {
+                    blue++;
+                }
+            }
+        }
+
+        return blue;
     }
 
     private static Test_Counter FindScreen(EngineRuntime runtime)
