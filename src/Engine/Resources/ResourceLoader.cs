@@ -11,6 +11,9 @@ namespace Deepcrew.Engine.Resources;
 /// read with System.Text.Json (fields included, case-insensitive names, comments and
 /// trailing commas allowed) and cached per name and type. A missing file gives null; a
 /// malformed one is logged with its name and the position of the error and gives null.
+/// Every number read is checked: a field outside its <see cref="ValueRangeAttribute"/> range,
+/// or a float that is not finite, is logged with the file, the field and the range, and keeps
+/// the default a new object of its type has (in nested objects and lists of objects too).
 /// </summary>
 public static class ResourceLoader
 {
@@ -82,8 +85,10 @@ public static class ResourceLoader
             if (value == null)
             {
                 Log.Error("Resource '" + name + "' is empty (null).");
+                return null;
             }
 
+            ValueRangeCheck.Apply(value, path);
             return value;
         }
         catch (JsonException e)

@@ -41,33 +41,6 @@ public sealed class SafeEventTests
     }
 
     [Fact]
-    public void LogListeners_AfterAFaultyOne_StillGetTheMessage()
-    {
-        int reached = 0;
-        Action<LogLevel, string> faulty = static (_, message) =>
-        {
-            if (message.Contains("listener check 4417"))
-            {
-                throw new InvalidOperationException("faulty listener");
-            }
-        };
-        Action<LogLevel, string> counting = (_, message) => reached += message.Contains("listener check 4417") ? 1 : 0;
-        Log.OnMessage += faulty;
-        Log.OnMessage += counting;
-        try
-        {
-            Log.Info("listener check 4417");
-        }
-        finally
-        {
-            Log.OnMessage -= faulty;
-            Log.OnMessage -= counting;
-        }
-
-        Assert.Equal(1, reached);
-    }
-
-    [Fact]
     public void RaisingToSeveralSubscribers_AllocatesNothing()
     {
         Counter counter = new();

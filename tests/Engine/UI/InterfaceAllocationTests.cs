@@ -65,6 +65,6 @@ public sealed class InterfaceAllocationTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(clicks > 0);
         Assert.Equal(0, allocated);
-        Assert.IsType<HeadlessTextMeasurer>(TextMeasurement.Measurer);
+        Assert.IsType<HeadlessTextMeasurer>(scene.Platform.TextMeasurer);
     }
 }

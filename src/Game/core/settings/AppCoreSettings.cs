@@ -1,3 +1,4 @@
+using Deepcrew.Engine.Diagnostics;
 using Deepcrew.Engine.Resources;
 
 namespace AppCore;
@@ -36,7 +37,15 @@ public sealed class AppCoreSettings
     private static AppCoreSettings Load()
     {
         AppCoreSettings? loaded = ResourceLoader.Load<AppCoreSettings>(RESOURCE_NAME);
-        return loaded?.Normalized() ?? new AppCoreSettings();
+        if (loaded == null)
+        {
+            // A malformed file was logged by the loader with the place of the error.
+            Log.Warning("Framework settings resource '" + RESOURCE_NAME + "' is missing or unreadable in " + ResourceLoader.Root
+                + "; the built-in defaults are used");
+            return new AppCoreSettings();
+        }
+
+        return loaded.Normalized();
     }
 
     // A hand-written file may leave out or null any group; those read as their defaults.

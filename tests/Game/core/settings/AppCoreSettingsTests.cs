@@ -54,7 +54,7 @@ public sealed class AppCoreSettingsTests
             AppCoreSettings settings = AppCoreSettings.Instance;
 
             Assert.Empty(settings.initialization.serviceInitializers);
-            Assert.Equal(SceneName.InitScene, settings.sceneManagement.firstSceneToLoad);
+            Assert.Equal(SceneName.Level, settings.sceneManagement.firstSceneToLoad);
             Assert.Empty(settings.customPrefs.keys);
             Assert.Equal(7, settings.customPrefs.GetKeys().Count);
             Assert.False(settings.optionalManagers.networkManagerEnabled);

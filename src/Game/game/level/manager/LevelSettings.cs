@@ -19,34 +19,44 @@ public sealed partial class LevelSettings
 
     private static LevelSettings? _instance;
 
-    /// <summary>Health, in hits, of every block of a default level. Default 100.</summary>
+    /// <summary>Health, in hits, of every block of a default level. Default 100; range 1 to 1000000000.</summary>
+    [ValueRange(1, 1_000_000_000)]
     public float basePlatformHealth = 100f;
 
-    /// <summary>Health, in hits, of every block of a bonus level. Default 10.</summary>
+    /// <summary>Health, in hits, of every block of a bonus level. Default 10; range 1 to 1000000000.</summary>
+    [ValueRange(1, 1_000_000_000)]
     public float bonusPlatformHealth = 10f;
 
-    /// <summary>Base money paid when a block breaks (times the block's multiplier and the income boost). Default 30.</summary>
+    /// <summary>Base money paid when a block breaks (times the block's multiplier and the income boost). Default 30; range 0 to 1000000.</summary>
+    [ValueRange(0, 1_000_000)]
     public int moneyForBrokenBlock = 30;
 
-    /// <summary>Base animation speed of a mining tool. Default 0.6.</summary>
+    /// <summary>Base animation speed of a mining tool. Default 0.6; range 0.01 to 100.</summary>
+    [ValueRange(0.01, 100)]
     public float toolDefaultMineSpeed = 0.6f;
 
-    /// <summary>Base animation speed of a mining tool while a tap boost lasts. Default 1.5.</summary>
+    /// <summary>Base animation speed of a mining tool while a tap boost lasts. Default 1.5; range 0.01 to 100.</summary>
+    [ValueRange(0.01, 100)]
     public float toolAccelerationMineSpeed = 1.5f;
 
-    /// <summary>How long one tap boost lasts, in seconds. Default 0.2.</summary>
+    /// <summary>How long one tap boost lasts, in seconds. Default 0.2; range 0 to 60.</summary>
+    [ValueRange(0, 60)]
     public float toolAccelerationDuration = 0.2f;
 
-    /// <summary>Base price of the speed upgrade. Default 10.</summary>
+    /// <summary>Base price of the speed upgrade. Default 10; range 0 to 1000000.</summary>
+    [ValueRange(0, 1_000_000)]
     public int speedBaseCost = 10;
 
-    /// <summary>Base price of the earnings upgrade. Default 20.</summary>
+    /// <summary>Base price of the earnings upgrade. Default 20; range 0 to 1000000.</summary>
+    [ValueRange(0, 1_000_000)]
     public int earningBaseCost = 20;
 
-    /// <summary>Price of the first tool, and the least money a level starts with. Default 4.</summary>
+    /// <summary>Price of the first tool, and the least money a level starts with. Default 4; range 0 to 1000000.</summary>
+    [ValueRange(0, 1_000_000)]
     public int toolBaseCost = 4;
 
-    /// <summary>Price increase per tool already bought. Default 8.</summary>
+    /// <summary>Price increase per tool already bought. Default 8; range 0 to 1000000.</summary>
+    [ValueRange(0, 1_000_000)]
     public int extraCostPerBoughtTool = 8;
 
     /// <summary>The level column templates, played in turn; the last one is the bonus level. Given by code.</summary>
@@ -61,13 +71,16 @@ public sealed partial class LevelSettings
     [JsonIgnore]
     public SkinInfo[] legendarySkins = Array.Empty<SkinInfo>();
 
-    /// <summary>Least money a chest holds (inclusive). Default 500.</summary>
+    /// <summary>Least money a chest holds (inclusive). Default 500; range 0 to 1000000.</summary>
+    [ValueRange(0, 1_000_000)]
     public int minMoneyChestPrize = 500;
 
-    /// <summary>Upper bound of the money a chest holds (exclusive). Default 3000.</summary>
+    /// <summary>Upper bound of the money a chest holds (exclusive). Default 3000; range 1 to 1000000.</summary>
+    [ValueRange(1, 1_000_000)]
     public int maxMoneyChestPrize = 3000;
 
-    /// <summary>Factor on the best chest's money when it holds no skin. Default 3.</summary>
+    /// <summary>Factor on the best chest's money when it holds no skin. Default 3; range 1 to 100.</summary>
+    [ValueRange(1, 100)]
     public int chestBestPrizeMoneyMultiplier = 3;
 
     /// <summary>
@@ -91,6 +104,16 @@ public sealed partial class LevelSettings
         {
             Log.Warning("Level settings resource '" + RESOURCE_NAME + "' is missing or unreadable; the defaults are used.");
             return new LevelSettings();
+        }
+
+        if (loaded.minMoneyChestPrize >= loaded.maxMoneyChestPrize)
+        {
+            var defaults = new LevelSettings();
+            Log.Error("Level settings resource '" + RESOURCE_NAME + "': minMoneyChestPrize " + loaded.minMoneyChestPrize
+                + " is not below maxMoneyChestPrize " + loaded.maxMoneyChestPrize + "; the defaults " + defaults.minMoneyChestPrize
+                + " and " + defaults.maxMoneyChestPrize + " are used");
+            loaded.minMoneyChestPrize = defaults.minMoneyChestPrize;
+            loaded.maxMoneyChestPrize = defaults.maxMoneyChestPrize;
         }
 
         return loaded;
