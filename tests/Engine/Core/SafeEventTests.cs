@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Deepcrew.Engine.Tests.Core;
 
+[Collection(ProcessWideState.NAME)]
 public sealed class SafeEventTests
 {
     [Fact]

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Deepcrew.Engine.Tests.Stats;
 
+[Collection(ProcessWideState.NAME)]
 public sealed class FrameStatsTests
 {
     [Fact]

@@ -8,6 +8,7 @@ using Xunit;
 
 namespace Deepcrew.Engine.Tests.Particles;
 
+[Collection(ProcessWideState.NAME)]
 public sealed class ParticleEmitterTests
 {
     [Fact]
@@ -179,10 +180,9 @@ public sealed class ParticleEmitterTests
         }
 
         scene.StepFrames(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        scene.StepFrames(600);
+        long allocated = Allocations.FewestBytes(() => scene.StepFrames(600));
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.True(scene.Runtime.GetExtension<ParticleWorld>().LiveParticleCount > 50);
     }
 

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using Deepcrew.Engine.Diagnostics;
 using Deepcrew.Engine.Resources;
+using Deepcrew.Testing;
 using Xunit;
 
 namespace Deepcrew.Engine.Tests.Resources;
@@ -10,7 +11,7 @@ namespace Deepcrew.Engine.Tests.Resources;
 public sealed class ResourceLoaderTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "deepcrew-res-" + Guid.NewGuid().ToString("N"));
-    private readonly string _previousRoot = ResourceLoader.Root;
+    private readonly TestScene _scene = new();
 
     public ResourceLoaderTests()
     {
@@ -20,7 +21,7 @@ public sealed class ResourceLoaderTests : IDisposable
 
     public void Dispose()
     {
-        ResourceLoader.Root = _previousRoot;
+        _scene.Dispose();
         Directory.Delete(_folder, recursive: true);
     }
 

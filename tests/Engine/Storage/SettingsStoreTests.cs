@@ -9,6 +9,7 @@ using Xunit;
 
 namespace Deepcrew.Engine.Tests.Storage;
 
+[Collection(ProcessWideState.NAME)]
 public sealed partial class SettingsStoreTests : IDisposable
 {
     private static readonly DateTime _corruptionTime = new(2026, 12, 23, 2, 15, 0, DateTimeKind.Utc);

@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Deepcrew.Engine.Tests.UI;
 
+[Collection(ProcessWideState.NAME)]
 public sealed class InterfaceAllocationTests
 {
     [Fact]

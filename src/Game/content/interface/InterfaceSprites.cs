@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using System.Threading;
 using Deepcrew.Engine.Rendering;
 
 namespace Deepcrew.Game.Content;
@@ -18,26 +19,27 @@ public static class InterfaceSprites
     private const int BILL_WIDTH = 160;
     private const int BILL_HEIGHT = 92;
 
-    private static Sprite? _panel;
-    private static Sprite? _disc;
-    private static Sprite? _ring;
-    private static Sprite? _arrow;
-    private static Sprite? _moneyBill;
+    // Drawn once, thread-safely, and never changed after: every runtime may show them.
+    private static readonly Lazy<Sprite> _panel = new(MakePanel, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Sprite> _disc = new(MakeDisc, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Sprite> _ring = new(MakeRing, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Sprite> _arrow = new(MakeArrow, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Sprite> _moneyBill = new(MakeMoneyBill, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>A white rounded rectangle, a little darker along its lower edge, sliced so it stretches to any size.</summary>
-    public static Sprite Panel => _panel ??= MakePanel();
+    public static Sprite Panel => _panel.Value;
 
     /// <summary>A white disc.</summary>
-    public static Sprite Disc => _disc ??= MakeDisc();
+    public static Sprite Disc => _disc.Value;
 
     /// <summary>A white ring (for a radial countdown fill).</summary>
-    public static Sprite Ring => _ring ??= MakeRing();
+    public static Sprite Ring => _ring.Value;
 
     /// <summary>A white arrow pointing up.</summary>
-    public static Sprite Arrow => _arrow ??= MakeArrow();
+    public static Sprite Arrow => _arrow.Value;
 
     /// <summary>A green banknote with a pale medallion, seen from the front.</summary>
-    public static Sprite MoneyBill => _moneyBill ??= MakeMoneyBill();
+    public static Sprite MoneyBill => _moneyBill.Value;
 
     // Distance from a pixel centre to a rounded rectangle's edge (negative inside).
     private static float RoundedBoxDistance(float x, float y, float width, float height, float radius)

@@ -35,24 +35,16 @@ public sealed class LevelSettingsTests
     {
         // Other tests may hold the cached copy of the resource; read the file afresh.
         ResourceLoader.ClearCache();
-        LevelSettings.SetInstance(null);
-        try
-        {
-            LevelSettings shipped = LevelSettings.Instance;
-            LevelSettings defaults = new();
+        LevelSettings shipped = LevelSettings.Instance;
+        LevelSettings defaults = new();
 
-            Assert.Equal(
-                new object[] { 100f, 10f, 30, 0.6f, 1.5f, 0.2f, 10, 20, 4, 8, 500, 3000, 3 },
-                Numbers(shipped));
-            Assert.Equal(Numbers(defaults), Numbers(shipped));
-            Assert.Empty(shipped.Levels);
-            Assert.Empty(shipped.DefaultSkins);
-            Assert.Null(shipped.CurrentSkin);
-        }
-        finally
-        {
-            LevelSettings.SetInstance(null);
-        }
+        Assert.Equal(
+            new object[] { 100f, 10f, 30, 0.6f, 1.5f, 0.2f, 10, 20, 4, 8, 500, 3000, 3 },
+            Numbers(shipped));
+        Assert.Equal(Numbers(defaults), Numbers(shipped));
+        Assert.Empty(shipped.Levels);
+        Assert.Empty(shipped.DefaultSkins);
+        Assert.Null(shipped.CurrentSkin);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using System;
+using System.Text.Json;
 using System.Text.Json.Serialization;
+using AppCore;
 using Deepcrew.Engine.Diagnostics;
 using Deepcrew.Engine.Resources;
 
@@ -17,7 +19,12 @@ public sealed partial class LevelSettings
     /// <summary>The resource the numbers are read from.</summary>
     public const string RESOURCE_NAME = "LevelSettings";
 
-    private static LevelSettings? _instance;
+    // Options only: made once, never changed after the first use, safe to share across threads.
+    private static readonly JsonSerializerOptions _numbersOnly = new()
+    {
+        IncludeFields = true,
+        IgnoreReadOnlyProperties = true,
+    };
 
     /// <summary>Health, in hits, of every block of a default level. Default 100; range 1 to 1000000000.</summary>
     [ValueRange(1, 1_000_000_000)]
@@ -84,18 +91,16 @@ public sealed partial class LevelSettings
     public int chestBestPrizeMoneyMultiplier = 3;
 
     /// <summary>
-    /// The settings of this run: the resource read on first use (with the defaults when it is
-    /// missing or malformed), kept for the process so that the content given by code and the
-    /// worn skin carry from level to level.
+    /// The settings of the running runtime: a copy of the resource's numbers made on first use
+    /// (the defaults when it is missing or malformed), kept by the runtime so that the content
+    /// given by code and the worn skin carry from level to level. A test or tool gives a runtime
+    /// other settings with <c>SetExtension</c>.
     /// </summary>
-    public static LevelSettings Instance => _instance ??= Load();
+    public static LevelSettings Instance => Singleton.Settings(Load);
 
     /// <summary>The skin the miners wear. Kept in memory for the run only, never saved; null before a level chose one.</summary>
     [JsonIgnore]
     public SkinInfo? CurrentSkin { get; set; }
-
-    /// <summary>Replaces the settings of this run (null reads the resource again on next use); for tests and tools.</summary>
-    internal static void SetInstance(LevelSettings? settings) => _instance = settings;
 
     private static LevelSettings Load()
     {
@@ -116,6 +121,9 @@ public sealed partial class LevelSettings
             loaded.maxMoneyChestPrize = defaults.maxMoneyChestPrize;
         }
 
-        return loaded;
+        // The loader hands every reader one shared object, while each runtime puts its content and
+        // worn skin on its settings; so each takes its own copy. Objects given by code are left
+        // out of the data, so the copy takes the numbers only.
+        return JsonSerializer.Deserialize<LevelSettings>(JsonSerializer.Serialize(loaded, _numbersOnly), _numbersOnly) ?? new LevelSettings();
     }
 }
