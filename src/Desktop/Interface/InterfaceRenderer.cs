@@ -63,6 +63,7 @@ public sealed unsafe partial class InterfaceRenderer : IDrawPass, IDisposable
         }
 
         InterfaceSystem? system = runtime.FindExtension<InterfaceSystem>();
+        _focusedField = system?.FocusedField;
         if (system != null)
         {
             system.UpdateLayout(width, height);
@@ -116,6 +117,10 @@ public sealed unsafe partial class InterfaceRenderer : IDrawPass, IDisposable
         if (graphic != null && graphic.IsActiveAndEnabled && !graphic.HiddenByToggle)
         {
             DrawGraphic(element, graphic, alpha, interactable);
+            if (_focusedField != null && _focusedField.TextComponent == graphic)
+            {
+                DrawCaret(element, _focusedField, alpha);
+            }
         }
 
         int count = element.ChildCount;

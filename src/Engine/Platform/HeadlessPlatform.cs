@@ -19,6 +19,8 @@ public sealed class HeadlessPlatform : IPlatform
 {
     private readonly bool[] _keys = new bool[(int)Key.Count];
     private ITextMeasurer _textMeasurer = new HeadlessTextMeasurer();
+    private char[] _typing = new char[16];
+    private int _typingCount;
 
     /// <summary>Creates a headless platform with a virtual screen of the given size in pixels (default 540x960).</summary>
     public HeadlessPlatform(int width = 540, int height = 960)
@@ -64,6 +66,23 @@ public sealed class HeadlessPlatform : IPlatform
     /// <summary>Holds or releases a key from the next frame on.</summary>
     public void SetKey(Key key, bool held) => _keys[(int)key] = held;
 
+    /// <summary>Types <paramref name="text"/>: it is reported as the next frame's typed text (see <see cref="InputState.GetTypedText"/>). Null types nothing.</summary>
+    public void TypeText(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return;
+        }
+
+        if (_typingCount + text.Length > _typing.Length)
+        {
+            Array.Resize(ref _typing, Math.Max(_typing.Length * 2, _typingCount + text.Length));
+        }
+
+        text.CopyTo(0, _typing, _typingCount, text.Length);
+        _typingCount += text.Length;
+    }
+
     /// <inheritdoc/>
     public double ReadSeconds() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 
@@ -77,6 +96,9 @@ public sealed class HeadlessPlatform : IPlatform
         {
             input.SetKey((Key)i, _keys[i]);
         }
+
+        input.AddTypedText(_typing.AsSpan(0, _typingCount));
+        _typingCount = 0;
     }
 
     /// <inheritdoc/>

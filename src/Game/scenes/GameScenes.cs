@@ -32,6 +32,7 @@ public static class GameScenes
         runtime.Scenes.Register(nameof(SceneName.Level), LevelScene.Build);
         runtime.Scenes.Register(nameof(SceneName.VillageLevel), static () => BuildPlaceholder(nameof(SceneName.VillageLevel)));
         SampleScenes.Register(runtime);
+        runtime.Scenes.Register(CounterTestScene.NAME, CounterTestScene.Build);
     }
 
     // Start-up services and the first-scene condition are templates found by the names in AppCoreSettings.
