@@ -5,11 +5,13 @@ using Deepcrew.Engine.Rendering;
 namespace Deepcrew.Game.Content;
 
 /// <summary>
-/// The level interface's pictures, drawn by code on first use and shared: white shapes that
-/// the images tint (a sliced rounded panel, a disc, a ring, an upward arrow) and a coloured
-/// money bill. Edges are anti-aliased by coverage, one pixel wide.
+/// The level interface's pictures, drawn by code on first use and kept by the running engine
+/// (each runtime draws its own; without one every read draws afresh): white shapes that the
+/// images tint (a sliced rounded panel, a disc, a ring, an upward arrow, the icons) and
+/// coloured pictures (a money bill, a coin, a block, a key, a hand). Edges are anti-aliased by
+/// coverage, one pixel wide.
 /// </summary>
-public static class InterfaceSprites
+public static partial class InterfaceSprites
 {
     private const int PANEL_SIZE = 64;
     private const int PANEL_RADIUS = 24;
@@ -18,26 +20,20 @@ public static class InterfaceSprites
     private const int BILL_WIDTH = 160;
     private const int BILL_HEIGHT = 92;
 
-    private static Sprite? _panel;
-    private static Sprite? _disc;
-    private static Sprite? _ring;
-    private static Sprite? _arrow;
-    private static Sprite? _moneyBill;
-
     /// <summary>A white rounded rectangle, a little darker along its lower edge, sliced so it stretches to any size.</summary>
-    public static Sprite Panel => _panel ??= MakePanel();
+    public static Sprite Panel => Get(Kind.Panel);
 
     /// <summary>A white disc.</summary>
-    public static Sprite Disc => _disc ??= MakeDisc();
+    public static Sprite Disc => Get(Kind.Disc);
 
     /// <summary>A white ring (for a radial countdown fill).</summary>
-    public static Sprite Ring => _ring ??= MakeRing();
+    public static Sprite Ring => Get(Kind.Ring);
 
     /// <summary>A white arrow pointing up.</summary>
-    public static Sprite Arrow => _arrow ??= MakeArrow();
+    public static Sprite Arrow => Get(Kind.Arrow);
 
     /// <summary>A green banknote with a pale medallion, seen from the front.</summary>
-    public static Sprite MoneyBill => _moneyBill ??= MakeMoneyBill();
+    public static Sprite MoneyBill => Get(Kind.MoneyBill);
 
     // Distance from a pixel centre to a rounded rectangle's edge (negative inside).
     private static float RoundedBoxDistance(float x, float y, float width, float height, float radius)
