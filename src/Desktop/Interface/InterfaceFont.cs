@@ -26,6 +26,7 @@ public sealed unsafe class InterfaceFont : IDisposable
     public const string CHARACTER_LIST_PATH = "tools/font-chars.txt";
 
     private readonly Dictionary<int, int> _glyphIndex = new();
+    private readonly HashSet<int> _missingReported = new();
     private readonly bool _owned;
     private int _fallbackIndex;
     private bool _disposed;
@@ -76,10 +77,28 @@ public sealed unsafe class InterfaceFont : IDisposable
     /// <summary>How far the pen moves after <paramref name="codepoint"/> at <paramref name="size"/> pixels.</summary>
     public float GetAdvance(int codepoint, float size)
     {
-        int index = _glyphIndex.TryGetValue(codepoint, out int found) ? found : _fallbackIndex;
+        if (!_glyphIndex.TryGetValue(codepoint, out int index))
+        {
+            index = _fallbackIndex;
+            ReportMissing(codepoint);
+        }
+
         GlyphInfo glyph = Font.Glyphs[index];
         float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : Font.Recs[index].Width;
         return advance * size / Font.BaseSize;
+    }
+
+    /// <summary>
+    /// Logs, once per codepoint, that <paramref name="codepoint"/> has no glyph and is drawn
+    /// as the placeholder '?'. Text is measured whenever it changes, so this is where a
+    /// missing character first shows; later misses of the same one stay quiet.
+    /// </summary>
+    internal void ReportMissing(int codepoint)
+    {
+        if (codepoint >= 0x20 && _missingReported.Add(codepoint))
+        {
+            Log.Warning("Interface font has no glyph for U+" + codepoint.ToString("X4", System.Globalization.CultureInfo.InvariantCulture) + "; it is drawn as '?'");
+        }
     }
 
     /// <summary>Releases the font's texture.</summary>

@@ -59,6 +59,7 @@ public sealed unsafe partial class InterfaceRenderer : IDrawPass, IDisposable
         }
 
         InterfaceSystem? system = runtime.FindExtension<InterfaceSystem>();
+        _focusedField = system?.FocusedField;
         if (system != null)
         {
             system.UpdateLayout(width, height);
@@ -112,6 +113,10 @@ public sealed unsafe partial class InterfaceRenderer : IDrawPass, IDisposable
         if (graphic != null && graphic.IsActiveAndEnabled && !graphic.HiddenByToggle)
         {
             DrawGraphic(element, graphic, alpha, interactable);
+            if (_focusedField != null && _focusedField.TextComponent == graphic)
+            {
+                DrawCaret(element, _focusedField, alpha);
+            }
         }
 
         int count = element.ChildCount;

@@ -169,6 +169,11 @@ public sealed partial class RaylibPlatform : IPlatform
             KeyboardKey key = _keys[i];
             input.SetKey((Key)i, key != KeyboardKey.Null && Raylib.IsKeyDown(key));
         }
+
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            input.AddTypedCharacter(c);
+        }
     }
 
     /// <inheritdoc/>

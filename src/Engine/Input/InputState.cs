@@ -1,4 +1,7 @@
+using System;
+using System.Buffers;
 using System.Numerics;
+using System.Text;
 
 namespace Deepcrew.Engine.Input;
 
@@ -20,8 +23,13 @@ public sealed class InputState
     private readonly bool[] _down = new bool[(int)Key.Count];
     private readonly bool[] _up = new bool[(int)Key.Count];
     private readonly bool[] _heldBefore = new bool[(int)Key.Count];
+    private readonly char[] _typed = new char[MAX_TYPED_CHARACTERS];
     private Vector2 _positionBefore;
     private bool _heldPointerBefore;
+    private int _typedCount;
+
+    /// <summary>Most characters typed in one frame that are kept; the rest of that frame's typing is dropped.</summary>
+    public const int MAX_TYPED_CHARACTERS = 256;
 
     /// <summary>Pointer position in window pixels (origin top-left, y down).</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -50,6 +58,12 @@ public sealed class InputState
     /// </summary>
     public object? PressClaimedBy { get; set; }
 
+    /// <summary>
+    /// The characters typed this frame, in order, as the keyboard layout produced them
+    /// (UTF-16; control characters are never reported). Empty in most frames.
+    /// </summary>
+    public ReadOnlySpan<char> TypedText => new(_typed, 0, _typedCount);
+
     /// <summary>True in the frame <paramref name="key"/> went down.</summary>
     public bool IsKeyDown(Key key) => _down[(int)key];
 
@@ -73,6 +87,43 @@ public sealed class InputState
         PointerDelta = Vector2.Zero;
         System.Array.Clear(_down);
         System.Array.Clear(_up);
+        _typedCount = 0;
+    }
+
+    /// <summary>
+    /// Adds one typed character (a Unicode codepoint) to this frame's <see cref="TypedText"/>.
+    /// Control characters, invalid codepoints and characters beyond
+    /// <see cref="MAX_TYPED_CHARACTERS"/> in a frame are dropped.
+    /// </summary>
+    public void AddTypedCharacter(int codepoint)
+    {
+        if (!Rune.IsValid(codepoint))
+        {
+            return;
+        }
+
+        Rune rune = new(codepoint);
+        if (Rune.IsControl(rune) || _typedCount + rune.Utf16SequenceLength > _typed.Length)
+        {
+            return;
+        }
+
+        _typedCount += rune.EncodeToUtf16(_typed.AsSpan(_typedCount));
+    }
+
+    /// <summary>Adds every character of <paramref name="text"/> as <see cref="AddTypedCharacter"/> does; unpaired surrogates are dropped.</summary>
+    public void AddTypedText(ReadOnlySpan<char> text)
+    {
+        int i = 0;
+        while (i < text.Length)
+        {
+            if (Rune.DecodeFromUtf16(text[i..], out Rune rune, out int used) == OperationStatus.Done)
+            {
+                AddTypedCharacter(rune.Value);
+            }
+
+            i += Math.Max(1, used);
+        }
     }
 
     /// <summary>

@@ -17,6 +17,8 @@ namespace Deepcrew.Engine.Platform;
 public sealed class HeadlessPlatform : IPlatform
 {
     private readonly bool[] _keys = new bool[(int)Key.Count];
+    private char[] _typing = new char[16];
+    private int _typingCount;
 
     /// <summary>Creates a headless platform with a virtual screen of the given size in pixels (default 540x960).</summary>
     public HeadlessPlatform(int width = 540, int height = 960)
@@ -55,6 +57,18 @@ public sealed class HeadlessPlatform : IPlatform
     /// <summary>Holds or releases a key from the next frame on.</summary>
     public void SetKey(Key key, bool held) => _keys[(int)key] = held;
 
+    /// <summary>Types <paramref name="text"/>: it is reported as the next frame's typed text (see <see cref="InputState.TypedText"/>).</summary>
+    public void TypeText(string text)
+    {
+        if (_typingCount + text.Length > _typing.Length)
+        {
+            Array.Resize(ref _typing, Math.Max(_typing.Length * 2, _typingCount + text.Length));
+        }
+
+        text.CopyTo(0, _typing, _typingCount, text.Length);
+        _typingCount += text.Length;
+    }
+
     /// <inheritdoc/>
     public double ReadSeconds() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 
@@ -68,6 +82,9 @@ public sealed class HeadlessPlatform : IPlatform
         {
             input.SetKey((Key)i, _keys[i]);
         }
+
+        input.AddTypedText(_typing.AsSpan(0, _typingCount));
+        _typingCount = 0;
     }
 
     /// <inheritdoc/>
