@@ -19,6 +19,7 @@ public static partial class InterfaceSprites
 
     private static readonly Color _ink = Color.FromHex(0x3E2723);
     private static readonly Color _white = new(1f, 1f, 1f, 1f);
+    private static readonly Color _offButton = Color.FromHex(0x90A4AE);
 
     private enum Kind
     {
@@ -39,6 +40,10 @@ public static partial class InterfaceSprites
         HapticsOff,
         Hand,
         House,
+        SoundOnButton,
+        SoundOffButton,
+        HapticsOnButton,
+        HapticsOffButton,
         Count,
     }
 
@@ -78,6 +83,18 @@ public static partial class InterfaceSprites
     /// <summary>A small house with a red roof.</summary>
     public static Sprite House => Get(Kind.House);
 
+    /// <summary>A round blue button with <see cref="SoundOn"/> on it.</summary>
+    public static Sprite SoundOnButton => Get(Kind.SoundOnButton);
+
+    /// <summary>A round grey button with <see cref="SoundOff"/> on it.</summary>
+    public static Sprite SoundOffButton => Get(Kind.SoundOffButton);
+
+    /// <summary>A round purple button with <see cref="HapticsOn"/> on it.</summary>
+    public static Sprite HapticsOnButton => Get(Kind.HapticsOnButton);
+
+    /// <summary>A round grey button with <see cref="HapticsOff"/> on it.</summary>
+    public static Sprite HapticsOffButton => Get(Kind.HapticsOffButton);
+
     private static Sprite Get(Kind kind)
     {
         Sprite?[] cache = EngineRuntime.Current?.GetExtension<SpriteCache>().Sprites ?? new Sprite?[(int)Kind.Count];
@@ -97,10 +114,14 @@ public static partial class InterfaceSprites
         Kind.Block => MakeBlock(),
         Kind.Key => MakeKey(),
         Kind.Gear => MakeGear(),
-        Kind.SoundOn => MakeSpeaker(muted: false),
-        Kind.SoundOff => MakeSpeaker(muted: true),
-        Kind.HapticsOn => MakePhone(enabled: true),
-        Kind.HapticsOff => MakePhone(enabled: false),
+        Kind.SoundOn => MakeSpeaker(new SpritePainter(ICON_SIZE, ICON_SIZE), muted: false),
+        Kind.SoundOff => MakeSpeaker(new SpritePainter(ICON_SIZE, ICON_SIZE), muted: true),
+        Kind.HapticsOn => MakePhone(new SpritePainter(ICON_SIZE, ICON_SIZE), enabled: true),
+        Kind.HapticsOff => MakePhone(new SpritePainter(ICON_SIZE, ICON_SIZE), enabled: false),
+        Kind.SoundOnButton => MakeSpeaker(ButtonDisc(Color.FromHex(0x29B6F6)), muted: false),
+        Kind.SoundOffButton => MakeSpeaker(ButtonDisc(_offButton), muted: true),
+        Kind.HapticsOnButton => MakePhone(ButtonDisc(Color.FromHex(0xAB47BC)), enabled: true),
+        Kind.HapticsOffButton => MakePhone(ButtonDisc(_offButton), enabled: false),
         Kind.Hand => MakeHand(),
         Kind.House => MakeHouse(),
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
@@ -185,9 +206,23 @@ public static partial class InterfaceSprites
         return new SpritePainter(ICON_SIZE, ICON_SIZE).Fill(gear, _white).ToSprite("Gear");
     }
 
-    private static Sprite MakeSpeaker(bool muted)
+    // A raised disc in the colour, with a darker lip below; the next shapes are laid smaller, as an icon on it.
+    private static SpritePainter ButtonDisc(Color color)
     {
+        const float c = ICON_SIZE * 0.5f;
+        Color lip = new(color.R * 0.72f, color.G * 0.72f, color.B * 0.72f, 1f);
         SpritePainter painter = new SpritePainter(ICON_SIZE, ICON_SIZE)
+            .Fill((x, y) => SpritePainter.Circle(x, y, c, c, 62f), _ink)
+            .Fill((x, y) => SpritePainter.Circle(x, y, c, c, 58f), lip)
+            .Fill((x, y) => SpritePainter.Circle(x, y, c, c - 4f, 54f), color)
+            .Gloss((x, y) => SpritePainter.Circle(x, y, c, c - 4f, 54f), c - 20f, 0.18f);
+        painter.Zoom = 0.6f;
+        return painter;
+    }
+
+    private static Sprite MakeSpeaker(SpritePainter painter, bool muted)
+    {
+        painter
             .Fill((x, y) => SpritePainter.Box(x, y, 30f, 64f, 13f, 17f, 4f), _white)
             .Fill((x, y) => SpritePainter.Polygon(x, y, stackalloc Vector2[] { new(36f, 48f), new(64f, 22f), new(64f, 106f), new(36f, 80f) }), _white);
         if (muted)
@@ -207,9 +242,9 @@ public static partial class InterfaceSprites
         return painter.ToSprite(muted ? "SoundOff" : "SoundOn");
     }
 
-    private static Sprite MakePhone(bool enabled)
+    private static Sprite MakePhone(SpritePainter painter, bool enabled)
     {
-        SpritePainter painter = new SpritePainter(ICON_SIZE, ICON_SIZE)
+        painter
             .Fill((x, y) => MathF.Abs(SpritePainter.Box(x, y, 64f, 64f, 24f, 40f, 9f)) - 5f, _white)
             .Fill((x, y) => SpritePainter.Capsule(x, y, 56f, 92f, 72f, 92f, 3f), _white);
         if (enabled)

@@ -27,6 +27,9 @@ internal sealed class SpritePainter
 
     public int Height { get; }
 
+    /// <summary>Scale about the picture's middle at which the next shapes are laid. Default 1.</summary>
+    public float Zoom { get; set; } = 1f;
+
     /// <summary>Lays <paramref name="shape"/> in <paramref name="color"/> over the picture.</summary>
     public SpritePainter Fill(Shape shape, Color color)
     {
@@ -34,7 +37,7 @@ internal sealed class SpritePainter
         {
             for (int x = 0; x < Width; x++)
             {
-                float coverage = Math.Clamp(0.5f - shape(x + 0.5f, y + 0.5f), 0f, 1f);
+                float coverage = Math.Clamp(0.5f - Distance(shape, x + 0.5f, y + 0.5f), 0f, 1f);
                 Blend(x, y, color, coverage);
             }
         }
@@ -60,7 +63,7 @@ internal sealed class SpritePainter
         {
             for (int x = 0; x < Width; x++)
             {
-                float d = shape(x + 0.5f - offset.X, y + 0.5f - offset.Y);
+                float d = Distance(shape, x + 0.5f - offset.X, y + 0.5f - offset.Y);
                 float t = Math.Clamp(0.5f - (d / blur), 0f, 1f);
                 Blend(x, y, shadow, t * t * (3f - (2f * t)) * alpha);
             }
@@ -77,7 +80,7 @@ internal sealed class SpritePainter
         {
             for (int x = 0; x < Width; x++)
             {
-                float coverage = Math.Clamp(0.5f - shape(x + 0.5f, y + 0.5f), 0f, 1f) * Math.Clamp(line - (y + 0.5f), 0f, 1f);
+                float coverage = Math.Clamp(0.5f - Distance(shape, x + 0.5f, y + 0.5f), 0f, 1f) * Math.Clamp(line - (y + 0.5f), 0f, 1f);
                 Blend(x, y, white, coverage * alpha);
             }
         }
@@ -100,6 +103,18 @@ internal sealed class SpritePainter
 
         texture.Apply();
         return Sprite.FromTexture(texture, border);
+    }
+
+    private float Distance(Shape shape, float x, float y)
+    {
+        if (Zoom == 1f)
+        {
+            return shape(x, y);
+        }
+
+        float cx = Width * 0.5f;
+        float cy = Height * 0.5f;
+        return shape(cx + ((x - cx) / Zoom), cy + ((y - cy) / Zoom)) * Zoom;
     }
 
     // Premultiplied "over", so soft edges of different colours mix without dark fringes.

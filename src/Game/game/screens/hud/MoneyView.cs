@@ -1,10 +1,10 @@
 using System;
-using System.Collections.Generic;
 using System.Globalization;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Rendering;
 using Deepcrew.Engine.UI;
 using Deepcrew.Game.Level;
+using QuickPrototyping.UI;
 
 namespace Deepcrew.Game.Screens;
 
@@ -13,20 +13,20 @@ namespace Deepcrew.Game.Screens;
 /// and every change of the amount rises as a floating text from the spawner, a gain as "+N" in
 /// green and a loss as "-N" in red. A write that leaves the amount as it was shows no text.
 /// </summary>
-public sealed partial class MoneyView : Component
+public sealed class MoneyView : Component
 {
+    /// <summary>Where the changes rise from; without one they are not shown.</summary>
+    public FloatingTextSpawner? floatingTextSpawner;
+
     /// <summary>Colour of a gain's floating text.</summary>
     public static readonly Color GainColor = Color.FromHex(0x76FF03);
 
     /// <summary>Colour of a loss's floating text.</summary>
     public static readonly Color LossColor = Color.FromHex(0xFF5252);
 
-    // A busy crew gains the same few amounts over and over; their texts are made once and kept,
-    // up to this many, so the rising texts cost nothing per hit once the game runs.
-    private const int TEXT_CACHE_LIMIT = 512;
-
+    // Room for the short form of any amount and for a sign and the digits of any change.
     private readonly char[] _buffer = new char[16];
-    private readonly Dictionary<int, string> _texts = new();
+    private readonly char[] _changeBuffer = new char[16];
     private TextLabel? _textDisplay;
     private PrefsValueManager? _store;
     private int _prevMoneyCount;
@@ -34,23 +34,22 @@ public sealed partial class MoneyView : Component
     /// <summary>The amount last shown.</summary>
     public int PrevMoneyCount => _prevMoneyCount;
 
-    /// <summary>The text shown for a change of <paramref name="difference"/>: "+N" for a gain, "-N" for a loss.</summary>
-    public string DifferenceText(int difference)
+    /// <summary>
+    /// Writes the text shown for a change of <paramref name="difference"/> into
+    /// <paramref name="destination"/> (16 characters always do): "+N" for a gain, "-N" for a loss.
+    /// Returns the number of characters written.
+    /// </summary>
+    public static int WriteDifference(int difference, Span<char> destination)
     {
-        if (_texts.TryGetValue(difference, out string? text))
+        int start = 0;
+        if (difference > 0)
         {
-            return text;
+            destination[0] = '+';
+            start = 1;
         }
 
-        text = difference > 0
-            ? "+" + difference.ToString(CultureInfo.InvariantCulture)
-            : difference.ToString(CultureInfo.InvariantCulture);
-        if (_texts.Count < TEXT_CACHE_LIMIT)
-        {
-            _texts.Add(difference, text);
-        }
-
-        return text;
+        difference.TryFormat(destination[start..], out int written, default, CultureInfo.InvariantCulture);
+        return start + written;
     }
 
     /// <inheritdoc/>
@@ -92,8 +91,12 @@ public sealed partial class MoneyView : Component
         // Widened, so a change across the whole int range keeps its sign.
         long difference = (long)money - _prevMoneyCount;
         _prevMoneyCount = money;
-        int shown = (int)Math.Clamp(difference, int.MinValue + 1L, int.MaxValue);
-        SpawnFloatingText(DifferenceText(shown), shown > 0 ? GainColor : LossColor);
+        int shown = (int)Math.Clamp(difference, int.MinValue, int.MaxValue);
+        if (floatingTextSpawner != null)
+        {
+            int length = WriteDifference(shown, _changeBuffer);
+            floatingTextSpawner.Spawn(_changeBuffer.AsSpan(0, length), shown > 0 ? GainColor : LossColor);
+        }
     }
 
     private void Show(int money)
@@ -103,7 +106,4 @@ public sealed partial class MoneyView : Component
             _textDisplay.SetText(_buffer.AsSpan(0, written));
         }
     }
-
-    /// <summary>Rises <paramref name="text"/> in <paramref name="color"/> from the floating-text spawner, when there is one.</summary>
-    partial void SpawnFloatingText(string text, Color color);
 }
