@@ -27,6 +27,7 @@ public static class GameScenes
             GameSounds.CreateSoundTable();
         });
         runtime.Scenes.Register(nameof(SceneName.Level), LevelScene.Build);
+        runtime.Scenes.Register(LevelScene.WITHOUT_HUD, LevelScene.BuildWithoutHud);
         runtime.Scenes.Register(nameof(SceneName.VillageLevel), VillagePlaceholder.Build);
         SampleScenes.Register(runtime);
     }

@@ -11,7 +11,7 @@ namespace Deepcrew.Game.Content;
 /// layer the tool labels are created in (with the label template), the pages (mining HUD, bonus
 /// level, boss) in a portrait column in the canvas's middle, the settings and village buttons,
 /// and over everything the earned-money pop-ups and the stack of money sprites with the point
-/// they fly to. The level scene calls <see cref="Build"/> once and hands the result to the level
+/// they fly to. The level scene calls <see cref="Build()"/> once and hands the result to the level
 /// manager.
 /// </summary>
 public static partial class LevelInterface
@@ -47,7 +47,14 @@ public static partial class LevelInterface
     private static readonly Color _timerRing = Color.FromHex(0xFFCA28);
 
     /// <summary>Builds the canvas in the running scene and returns its interface manager.</summary>
-    public static UIManger Build()
+    public static UIManger Build() => Build(withHud: true);
+
+    /// <summary>
+    /// Builds the canvas in the running scene and returns its interface manager; without
+    /// <paramref name="withHud"/> it leaves out the pages and the side buttons, keeping the tool
+    /// labels and the money effects (to measure what the HUD costs).
+    /// </summary>
+    public static UIManger Build(bool withHud)
     {
         SceneObject canvasObject = SceneObject.Create<RectTransform>(CANVAS_NAME);
         canvasObject.AddComponent<Canvas>();
@@ -62,12 +69,19 @@ public static partial class LevelInterface
         columnRect.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f));
         columnRect.SizeDelta = new Vector2(COLUMN_WIDTH, 0f);
 
-        PageGameplay gameplay = BuildGameplayPage(column, out RectTransform coin);
-        PageBonusLevel bonus = BuildBonusPage(column);
-        PageBoss boss = BuildBossPage(column);
-        BuildSideButtons(column);
-        EarnedMoneyViewController money = BuildEarnedMoney(canvasObject, coin);
+        PageGameplay? gameplay = null;
+        PageBonusLevel? bonus = null;
+        PageBoss? boss = null;
+        RectTransform? coin = null;
+        if (withHud)
+        {
+            gameplay = BuildGameplayPage(column, out coin);
+            bonus = BuildBonusPage(column);
+            boss = BuildBossPage(column);
+            BuildSideButtons(column);
+        }
 
+        EarnedMoneyViewController money = BuildEarnedMoney(canvasObject, coin);
         UIManger manager = canvasObject.AddComponent<UIManger>();
         manager.toolsViewContainer = labels.Transform;
         manager.toolViewTemplate = ToolLabelTemplate();
@@ -149,7 +163,7 @@ public static partial class LevelInterface
         view.upgradeButtonTimerFill = ringImage;
     }
 
-    private static EarnedMoneyViewController BuildEarnedMoney(SceneObject canvasObject, RectTransform moneyTarget)
+    private static EarnedMoneyViewController BuildEarnedMoney(SceneObject canvasObject, RectTransform? moneyTarget)
     {
         SceneObject layer = Stretched(canvasObject, "Earned Money");
         for (int i = 0; i < POP_UP_COUNT; i++)
@@ -174,7 +188,10 @@ public static partial class LevelInterface
         RectTransform pointRect = (RectTransform)point.Transform;
         pointRect.SizeDelta = new Vector2(10f, 10f);
         pointRect.AnchoredPosition = MoneyTargetPosition;
-        point.AddComponent<RectCentreFollower>().target = moneyTarget;
+        if (moneyTarget != null)
+        {
+            point.AddComponent<RectCentreFollower>().target = moneyTarget;
+        }
 
         for (int i = 0; i < MONEY_SPRITE_COUNT; i++)
         {
