@@ -60,6 +60,43 @@ public sealed class LevelInterfaceTests
     }
 
     [Theory]
+    [InlineData(2, "Win")]
+    [InlineData(3, "Chests")]
+    public void Win_OpensTheChestsPageFromThreeKeys_AndTheWinScreenBelow(int keys, string expected)
+    {
+        using LevelSceneRun run = new(blockHealth: 1000f, crew: _crew);
+        UIManger ui = LevelManager.Instance.UI!;
+        ui.pageWin = ResultPage(ui, "Win");
+        ui.pageChests = ResultPage(ui, "Chests");
+        DataManager.Instance.DataContainer.Keys = keys;
+
+        LevelManager.Instance.Win();
+        run.Scene.StepSeconds(0.3f);
+
+        Assert.Equal(expected == "Win", ui.pageWin.SceneObject.ActiveSelf);
+        Assert.Equal(expected == "Chests", ui.pageChests.SceneObject.ActiveSelf);
+        Assert.False(ui.PageGameplay!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void SettingsButton_UnfoldsTheSwitches_AndTheSoundSwitchMutes()
+    {
+        using LevelSceneRun run = new(blockHealth: 1000f, crew: _crew);
+        UIManger ui = LevelManager.Instance.UI!;
+        Transform row = ui.Transform.FindDeep("Row")!;
+        Assert.Equal(0f, row.LocalScale.X);
+
+        Find(ui, "Gear").GetComponent<Button>()!.Click();
+        run.Scene.StepSeconds(0.3f);
+        Assert.Equal(1f, row.LocalScale.X);
+
+        bool muted = AudioSettingsManager.Instance!.Settings.Mute;
+        Toggle sound = Find(ui, "Sound").GetComponent<Toggle>()!;
+        sound.IsOn = !sound.IsOn;
+        Assert.Equal(!muted, AudioSettingsManager.Instance.Settings.Mute);
+    }
+
+    [Theory]
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]
     [InlineData(1280, 720)]
@@ -157,6 +194,16 @@ public sealed class LevelInterfaceTests
         }
 
         return active;
+    }
+
+    private static Page ResultPage(UIManger ui, string name)
+    {
+        SceneObject page = ui.SceneObject.CreateChild<RectTransform>(name);
+        page.AddComponent<CanvasGroup>();
+        Page component = page.AddComponent<Page>();
+        component.Setup(ui);
+        page.SetActive(false);
+        return component;
     }
 
     private static bool Overlap(Rect a, Rect b)
