@@ -27,8 +27,23 @@ public sealed class Pool : Component, IPool
     // were dropped never takes the name of one still alive.
     private int _copiesMade;
 
-    /// <summary>The template the pool copies.</summary>
-    public SceneObject? Prefab => _prefab;
+    /// <summary>
+    /// The template the pool copies. A pool placed by a scene (on an interface object, so that
+    /// its copies sit under the canvas) is given it before it is created, or calls
+    /// <see cref="InitializeItems"/> after.
+    /// </summary>
+    public SceneObject? Prefab
+    {
+        get => _prefab;
+        set => _prefab = value;
+    }
+
+    /// <summary>How many inactive copies the pool makes in advance. Default 0.</summary>
+    public int InitialCount
+    {
+        get => _initialCount;
+        set => _initialCount = value;
+    }
 
     /// <summary>
     /// Makes a new root object named <paramref name="gameObjectName"/> with a pool of

@@ -6,7 +6,7 @@ using QuickPrototyping.UI;
 
 namespace Deepcrew.Game.Tests.UI;
 
-/// <summary>A spawner over a pool of label templates, as the interface layout places one.</summary>
+/// <summary>A spawner over a pool of label copies, as the interface layout places one.</summary>
 internal static class FloatingTextFixture
 {
     public static FloatingTextSpawner Spawner(TestScene scene, out Pool pool, int initialCount = 2)
@@ -14,8 +14,14 @@ internal static class FloatingTextFixture
         SceneObject template = SceneObject.CreateTemplate<RectTransform>("FloatingText");
         TextLabel label = template.AddComponent<TextLabel>();
         template.AddComponent<FloatingText>().Text = label;
-        pool = Pool.Create(template, initialCount, "FloatingTexts");
         SceneObject host = UiBuild.Element("Spawner");
+
+        // Placed on an interface object as a layout places it, so that the copies are laid out
+        // and drawn with the rest of the interface.
+        pool = UiBuild.Element("FloatingTexts", host.Transform).AddComponent<Pool>();
+        pool.Prefab = template;
+        pool.InitialCount = initialCount;
+        pool.InitializeItems();
         FloatingTextSpawner spawner = host.AddComponent<FloatingTextSpawner>();
         spawner.Pool = pool;
         spawner.MoveDuration = 0.5f;

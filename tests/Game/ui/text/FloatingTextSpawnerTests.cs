@@ -28,6 +28,7 @@ public sealed class FloatingTextSpawnerTests
         }
 
         Assert.Equal(2, pool.Transform.ChildCount);
+        Assert.IsType<Deepcrew.Engine.UI.RectTransform>(pool.Transform.GetChild(0));
 
         // The longer fade was cut off by the return, not left running in the pool.
         Assert.Equal(0, Deepcrew.Tweening.Tweens.ActiveCount);
