@@ -60,7 +60,11 @@ public static partial class LevelInterface
         TextLabel text = Label(template, "+0", 58f, MoneyView.GainColor, Alignment.MiddleCenter, 7f);
         template.AddComponent<FloatingText>().Text = text;
         FloatingTextSpawner spawner = rising.AddComponent<FloatingTextSpawner>();
-        spawner.Pool = Pool.AddTo(rising, template, FLOATING_TEXT_COUNT);
+        Pool pool = rising.AddComponent<Pool>();
+        pool.Prefab = template;
+        pool.InitialCount = FLOATING_TEXT_COUNT;
+        pool.InitializeItems();
+        spawner.Pool = pool;
         spawner.SpawnAnchorPos = new Vector2(30f, -96f);
         spawner.FloatEndAnchorPos = new Vector2(30f, -44f);
         spawner.RandomMaxOffset = new Vector2(90f, 12f);

@@ -50,15 +50,8 @@ public sealed class Pool : Component, IPool
     /// <paramref name="template"/> and fills it with <paramref name="initialCount"/> inactive copies.
     /// </summary>
     public static Pool Create(SceneObject template, int initialCount, string gameObjectName)
-        => AddTo(new SceneObject(gameObjectName), template, initialCount);
-
-    /// <summary>
-    /// Adds a pool of <paramref name="template"/> to <paramref name="host"/> (an interface
-    /// element, say, so that the copies are drawn under it) and fills it with
-    /// <paramref name="initialCount"/> inactive copies.
-    /// </summary>
-    public static Pool AddTo(SceneObject host, SceneObject template, int initialCount)
     {
+        SceneObject host = new(gameObjectName);
         Pool pool = host.AddComponent<Pool>();
         pool._prefab = template;
         pool._initialCount = initialCount;
