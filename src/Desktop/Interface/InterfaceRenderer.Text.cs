@@ -52,7 +52,17 @@ public sealed unsafe partial class InterfaceRenderer
             }
         }
 
-        DrawLines(label, layout, 0f, 0f, ToRaylib(color));
+        if (label.Content.LinkCount > 0)
+        {
+            EngineColor linkColor = label.LinkColor;
+            linkColor.A *= color.A;
+            DrawRuns(label, layout, ToRaylib(color), ToRaylib(linkColor));
+        }
+        else
+        {
+            DrawLines(label, layout, 0f, 0f, ToRaylib(color));
+        }
+
         Rlgl.PopMatrix();
     }
 
@@ -72,6 +82,52 @@ public sealed unsafe partial class InterfaceRenderer
 
                 Vector2 origin = label.GetLineOrigin(i);
                 Raylib.DrawTextCodepoints(_font.Font, first + line.Start, line.Length, new Vector2(origin.X + dx, -origin.Y + dy), layout.FontSize, 0f, tint);
+            }
+        }
+    }
+
+    // Draws the main pass of a text with links: plain runs in the text's colour, linked runs
+    // in the link colour and underlined, so a player can tell what a tap would open.
+    private void DrawRuns(TextLabel label, TextLayout layout, Color plain, Color linked)
+    {
+        TextContent content = label.Content;
+        ReadOnlySpan<int> codepoints = content.Codepoints;
+        float size = layout.FontSize;
+        float thickness = MathF.Max(1f, size * 0.06f);
+        fixed (int* first = codepoints)
+        {
+            for (int i = 0; i < layout.LineCount; i++)
+            {
+                TextLine line = layout.GetLine(i);
+                Vector2 origin = label.GetLineOrigin(i);
+                float x = origin.X;
+                int end = line.Start + line.Length;
+                int run = line.Start;
+                while (run < end)
+                {
+                    bool isLink = content.FindLinkAt(run) != null;
+                    int next = run + 1;
+                    while (next < end && (content.FindLinkAt(next) != null) == isLink)
+                    {
+                        next++;
+                    }
+
+                    float width = 0f;
+                    for (int c = run; c < next; c++)
+                    {
+                        width += _font.GetAdvance(codepoints[c], size);
+                    }
+
+                    Color tint = isLink ? linked : plain;
+                    Raylib.DrawTextCodepoints(_font.Font, first + run, next - run, new Vector2(x, -origin.Y), size, 0f, tint);
+                    if (isLink)
+                    {
+                        Raylib.DrawRectangleV(new Vector2(x, -origin.Y + (size * 0.9f)), new Vector2(width, thickness), tint);
+                    }
+
+                    x += width;
+                    run = next;
+                }
             }
         }
     }

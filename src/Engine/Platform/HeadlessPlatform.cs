@@ -57,9 +57,14 @@ public sealed class HeadlessPlatform : IPlatform
     /// <summary>Holds or releases a key from the next frame on.</summary>
     public void SetKey(Key key, bool held) => _keys[(int)key] = held;
 
-    /// <summary>Types <paramref name="text"/>: it is reported as the next frame's typed text (see <see cref="InputState.TypedText"/>).</summary>
-    public void TypeText(string text)
+    /// <summary>Types <paramref name="text"/>: it is reported as the next frame's typed text (see <see cref="InputState.TypedText"/>). Null types nothing.</summary>
+    public void TypeText(string? text)
     {
+        if (string.IsNullOrEmpty(text))
+        {
+            return;
+        }
+
         if (_typingCount + text.Length > _typing.Length)
         {
             Array.Resize(ref _typing, Math.Max(_typing.Length * 2, _typingCount + text.Length));

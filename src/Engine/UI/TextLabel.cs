@@ -150,6 +150,10 @@ public sealed partial class TextLabel : InterfaceGraphic, ICloneCallback
     [field: Authored]
     public float OutlineWidth { get; set; }
 
+    /// <summary>Colour of linked runs (drawn underlined), alpha included; the label's alpha and fades apply on top. Default a clear blue.</summary>
+    [field: Authored]
+    public Color LinkColor { get; set; } = new(0.12f, 0.45f, 0.95f, 1f);
+
     /// <summary>Sets the text from characters (a number formatted into a span) without making a string.</summary>
     public void SetText(ReadOnlySpan<char> text)
     {

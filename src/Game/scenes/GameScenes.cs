@@ -30,6 +30,7 @@ public static class GameScenes
         runtime.Scenes.Register(LevelScene.WITHOUT_HUD, LevelScene.BuildWithoutHud);
         runtime.Scenes.Register(nameof(SceneName.VillageLevel), VillagePlaceholder.Build);
         SampleScenes.Register(runtime);
+        runtime.Scenes.Register(CounterTestScene.NAME, CounterTestScene.Build);
     }
 
     // Start-up services and the first-scene condition are templates found by the names in AppCoreSettings.

@@ -210,4 +210,28 @@ public sealed class InputFieldTests
         Press(scene, Key.Backspace);
         Assert.True(hint.ActiveSelf);
     }
+
+    [Fact]
+    public void AFocusedField_WaitingForKeys_AllocatesNothingPerFrame()
+    {
+        using TestScene scene = new();
+        RectTransform canvas = InterfaceFixture.CreateCanvas();
+        InputField field = CreateField(canvas);
+        Dropdown dropdown = InterfaceFixture.CreateImageBox(canvas, "Dropdown", new Vector2(300f, 80f), new Vector2(0f, 300f)).SceneObject.AddComponent<Dropdown>();
+        dropdown.SetOptions(new[] { "One", "Two" });
+        field.Text = "123";
+        field.Focus();
+        scene.StepFrames(60);
+
+        long before = System.GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++)
+        {
+            scene.StepFrames(1);
+            _ = field.IsCaretVisible;
+            field.TryGetCaretRect(out _);
+        }
+
+        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(field.IsFocused);
+    }
 }
