@@ -1,6 +1,6 @@
 using System;
 using System.Numerics;
-using Deepcrew.Engine.Core;
+using System.Threading;
 using Deepcrew.Engine.Rendering;
 
 namespace Deepcrew.Game.Content;
@@ -21,111 +21,70 @@ public static partial class InterfaceSprites
     private static readonly Color _white = new(1f, 1f, 1f, 1f);
     private static readonly Color _offButton = Color.FromHex(0x90A4AE);
 
-    private enum Kind
-    {
-        Panel,
-        Disc,
-        Ring,
-        Arrow,
-        MoneyBill,
-        PanelShadow,
-        Bar,
-        Coin,
-        Block,
-        Key,
-        Gear,
-        SoundOn,
-        SoundOff,
-        HapticsOn,
-        HapticsOff,
-        Hand,
-        House,
-        SoundOnButton,
-        SoundOffButton,
-        HapticsOnButton,
-        HapticsOffButton,
-        Count,
-    }
+    private static readonly Lazy<Sprite> _panelShadow = new(MakePanelShadow, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Sprite> _bar = new(MakeBar, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Sprite> _coin = new(MakeCoin, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Sprite> _block = new(MakeBlock, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Sprite> _key = new(MakeKey, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Sprite> _gear = new(MakeGear, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Sprite> _soundOn = new(static () => MakeSpeaker(new SpritePainter(ICON_SIZE, ICON_SIZE), muted: false), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Sprite> _soundOff = new(static () => MakeSpeaker(new SpritePainter(ICON_SIZE, ICON_SIZE), muted: true), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Sprite> _hapticsOn = new(static () => MakePhone(new SpritePainter(ICON_SIZE, ICON_SIZE), enabled: true), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Sprite> _hapticsOff = new(static () => MakePhone(new SpritePainter(ICON_SIZE, ICON_SIZE), enabled: false), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Sprite> _hand = new(MakeHand, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Sprite> _house = new(MakeHouse, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Sprite> _soundOnButton = new(static () => MakeSpeaker(ButtonDisc(Color.FromHex(0x29B6F6)), muted: false), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Sprite> _soundOffButton = new(static () => MakeSpeaker(ButtonDisc(_offButton), muted: true), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Sprite> _hapticsOnButton = new(static () => MakePhone(ButtonDisc(Color.FromHex(0xAB47BC)), enabled: true), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Sprite> _hapticsOffButton = new(static () => MakePhone(ButtonDisc(_offButton), enabled: false), LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>A soft dark shadow of a rounded panel, sliced; laid under a panel reaching <see cref="SHADOW_MARGIN"/> beyond it.</summary>
-    public static Sprite PanelShadow => Get(Kind.PanelShadow);
+    public static Sprite PanelShadow => _panelShadow.Value;
 
     /// <summary>A white pill (half-round ends), sliced; the track and the fill of a bar.</summary>
-    public static Sprite Bar => Get(Kind.Bar);
+    public static Sprite Bar => _bar.Value;
 
     /// <summary>A gold coin with a rim and a shine.</summary>
-    public static Sprite Coin => Get(Kind.Coin);
+    public static Sprite Coin => _coin.Value;
 
     /// <summary>A block of earth with grass on top, seen from above a corner.</summary>
-    public static Sprite Block => Get(Kind.Block);
+    public static Sprite Block => _block.Value;
 
     /// <summary>A gold key, tilted.</summary>
-    public static Sprite Key => Get(Kind.Key);
+    public static Sprite Key => _key.Value;
 
     /// <summary>A white gear with eight teeth.</summary>
-    public static Sprite Gear => Get(Kind.Gear);
+    public static Sprite Gear => _gear.Value;
 
     /// <summary>A white speaker sending sound waves.</summary>
-    public static Sprite SoundOn => Get(Kind.SoundOn);
+    public static Sprite SoundOn => _soundOn.Value;
 
     /// <summary>A white speaker crossed out.</summary>
-    public static Sprite SoundOff => Get(Kind.SoundOff);
+    public static Sprite SoundOff => _soundOff.Value;
 
     /// <summary>A white phone that shakes.</summary>
-    public static Sprite HapticsOn => Get(Kind.HapticsOn);
+    public static Sprite HapticsOn => _hapticsOn.Value;
 
     /// <summary>A white phone struck through.</summary>
-    public static Sprite HapticsOff => Get(Kind.HapticsOff);
+    public static Sprite HapticsOff => _hapticsOff.Value;
 
     /// <summary>A hand pointing up with its index finger, in a blue cuff (128 x 160).</summary>
-    public static Sprite Hand => Get(Kind.Hand);
+    public static Sprite Hand => _hand.Value;
 
     /// <summary>A small house with a red roof.</summary>
-    public static Sprite House => Get(Kind.House);
+    public static Sprite House => _house.Value;
 
     /// <summary>A round blue button with <see cref="SoundOn"/> on it.</summary>
-    public static Sprite SoundOnButton => Get(Kind.SoundOnButton);
+    public static Sprite SoundOnButton => _soundOnButton.Value;
 
     /// <summary>A round grey button with <see cref="SoundOff"/> on it.</summary>
-    public static Sprite SoundOffButton => Get(Kind.SoundOffButton);
+    public static Sprite SoundOffButton => _soundOffButton.Value;
 
     /// <summary>A round purple button with <see cref="HapticsOn"/> on it.</summary>
-    public static Sprite HapticsOnButton => Get(Kind.HapticsOnButton);
+    public static Sprite HapticsOnButton => _hapticsOnButton.Value;
 
     /// <summary>A round grey button with <see cref="HapticsOff"/> on it.</summary>
-    public static Sprite HapticsOffButton => Get(Kind.HapticsOffButton);
-
-    private static Sprite Get(Kind kind)
-    {
-        Sprite?[] cache = EngineRuntime.Current?.GetExtension<SpriteCache>().Sprites ?? new Sprite?[(int)Kind.Count];
-        return cache[(int)kind] ??= Make(kind);
-    }
-
-    private static Sprite Make(Kind kind) => kind switch
-    {
-        Kind.Panel => MakePanel(),
-        Kind.Disc => MakeDisc(),
-        Kind.Ring => MakeRing(),
-        Kind.Arrow => MakeArrow(),
-        Kind.MoneyBill => MakeMoneyBill(),
-        Kind.PanelShadow => MakePanelShadow(),
-        Kind.Bar => MakeBar(),
-        Kind.Coin => MakeCoin(),
-        Kind.Block => MakeBlock(),
-        Kind.Key => MakeKey(),
-        Kind.Gear => MakeGear(),
-        Kind.SoundOn => MakeSpeaker(new SpritePainter(ICON_SIZE, ICON_SIZE), muted: false),
-        Kind.SoundOff => MakeSpeaker(new SpritePainter(ICON_SIZE, ICON_SIZE), muted: true),
-        Kind.HapticsOn => MakePhone(new SpritePainter(ICON_SIZE, ICON_SIZE), enabled: true),
-        Kind.HapticsOff => MakePhone(new SpritePainter(ICON_SIZE, ICON_SIZE), enabled: false),
-        Kind.SoundOnButton => MakeSpeaker(ButtonDisc(Color.FromHex(0x29B6F6)), muted: false),
-        Kind.SoundOffButton => MakeSpeaker(ButtonDisc(_offButton), muted: true),
-        Kind.HapticsOnButton => MakePhone(ButtonDisc(Color.FromHex(0xAB47BC)), enabled: true),
-        Kind.HapticsOffButton => MakePhone(ButtonDisc(_offButton), enabled: false),
-        Kind.Hand => MakeHand(),
-        Kind.House => MakeHouse(),
-        _ => throw new ArgumentOutOfRangeException(nameof(kind)),
-    };
+    public static Sprite HapticsOffButton => _hapticsOffButton.Value;
 
     private static Sprite MakePanelShadow()
     {
@@ -307,11 +266,5 @@ public static partial class InterfaceSprites
         float dx = x - cx;
         float dy = y - cy;
         return new Vector2(cx + (dx * k) - (dy * s), cy + (dx * s) + (dy * k));
-    }
-
-    // The pictures one runtime drew, by kind.
-    private sealed class SpriteCache
-    {
-        public readonly Sprite?[] Sprites = new Sprite?[(int)Kind.Count];
     }
 }

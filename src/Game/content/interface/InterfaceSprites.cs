@@ -1,15 +1,15 @@
 using System;
 using System.Numerics;
+using System.Threading;
 using Deepcrew.Engine.Rendering;
 
 namespace Deepcrew.Game.Content;
 
 /// <summary>
-/// The level interface's pictures, drawn by code on first use and kept by the running engine
-/// (each runtime draws its own; without one every read draws afresh): white shapes that the
-/// images tint (a sliced rounded panel, a disc, a ring, an upward arrow, the icons) and
-/// coloured pictures (a money bill, a coin, a block, a key, a hand). Edges are anti-aliased by
-/// coverage, one pixel wide.
+/// The level interface's pictures, drawn by code on first use and shared: white shapes that
+/// the images tint (a sliced rounded panel, a disc, a ring, an upward arrow, the icons) and
+/// coloured pictures (a money bill, a coin, a block, a key, a hand, round switch buttons).
+/// Edges are anti-aliased by coverage, one pixel wide.
 /// </summary>
 public static partial class InterfaceSprites
 {
@@ -20,20 +20,27 @@ public static partial class InterfaceSprites
     private const int BILL_WIDTH = 160;
     private const int BILL_HEIGHT = 92;
 
+    // Drawn once, thread-safely, and never changed after: every runtime may show them.
+    private static readonly Lazy<Sprite> _panel = new(MakePanel, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Sprite> _disc = new(MakeDisc, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Sprite> _ring = new(MakeRing, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Sprite> _arrow = new(MakeArrow, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Sprite> _moneyBill = new(MakeMoneyBill, LazyThreadSafetyMode.ExecutionAndPublication);
+
     /// <summary>A white rounded rectangle, a little darker along its lower edge, sliced so it stretches to any size.</summary>
-    public static Sprite Panel => Get(Kind.Panel);
+    public static Sprite Panel => _panel.Value;
 
     /// <summary>A white disc.</summary>
-    public static Sprite Disc => Get(Kind.Disc);
+    public static Sprite Disc => _disc.Value;
 
     /// <summary>A white ring (for a radial countdown fill).</summary>
-    public static Sprite Ring => Get(Kind.Ring);
+    public static Sprite Ring => _ring.Value;
 
     /// <summary>A white arrow pointing up.</summary>
-    public static Sprite Arrow => Get(Kind.Arrow);
+    public static Sprite Arrow => _arrow.Value;
 
     /// <summary>A green banknote with a pale medallion, seen from the front.</summary>
-    public static Sprite MoneyBill => Get(Kind.MoneyBill);
+    public static Sprite MoneyBill => _moneyBill.Value;
 
     // Distance from a pixel centre to a rounded rectangle's edge (negative inside).
     private static float RoundedBoxDistance(float x, float y, float width, float height, float radius)

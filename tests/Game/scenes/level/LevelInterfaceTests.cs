@@ -9,6 +9,7 @@ using Deepcrew.Game.Content;
 using Deepcrew.Game.Level;
 using Deepcrew.Game.Screens;
 using Xunit;
+using LevelSceneRun = Deepcrew.Game.Tests.Scenes.Level.LevelSceneTests.LevelSceneRun;
 
 namespace Deepcrew.Game.Tests.Scenes.Level;
 
