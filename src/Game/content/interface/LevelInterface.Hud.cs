@@ -5,6 +5,7 @@ using Deepcrew.Engine.Rendering;
 using Deepcrew.Engine.Text;
 using Deepcrew.Engine.UI;
 using Deepcrew.Game.Screens;
+using Deepcrew.Tweening;
 using QuickPrototyping.UI;
 
 namespace Deepcrew.Game.Content;
@@ -68,8 +69,11 @@ public static partial class LevelInterface
         spawner.SpawnAnchorPos = new Vector2(30f, -96f);
         spawner.FloatEndAnchorPos = new Vector2(30f, -44f);
         spawner.RandomMaxOffset = new Vector2(90f, 12f);
-        spawner.MoveDuration = 0.8f;
-        spawner.FadeDuration = 0.8f;
+        spawner.MoveDuration = 1f;
+        spawner.FadeDuration = 1f;
+
+        // The text stays solid while it rises and fades away at the end, so it can be read.
+        spawner.FadeEase = Ease.InQuad;
         view.floatingTextSpawner = spawner;
         return coin.RectTransform;
     }

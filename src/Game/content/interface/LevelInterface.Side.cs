@@ -29,7 +29,7 @@ public static partial class LevelInterface
     // rather than on them, so that no page switch closes them.
     private static void BuildSideButtons(SceneObject column)
     {
-        SceneObject settings = Element(column, SETTINGS_NAME, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(EDGE, -280f), new Vector2(SIDE_BUTTON, SIDE_BUTTON));
+        SceneObject settings = Element(column, SETTINGS_NAME, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(EDGE, -300f), new Vector2(SIDE_BUTTON, SIDE_BUTTON));
         CanvasGroup group = settings.AddComponent<CanvasGroup>();
         SettingsPanel panel = settings.AddComponent<SettingsPanel>();
         Button gear = RoundButton(settings, "Gear", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, SIDE_BUTTON, _gearButton, InterfaceSprites.Gear, out _);
