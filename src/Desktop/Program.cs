@@ -1,4 +1,5 @@
 using System;
+using System.Globalization;
 using System.IO;
 using System.Runtime.InteropServices;
 using Deepcrew.Desktop.Audio;
@@ -28,36 +29,47 @@ public static class Program
     /// <summary>Exit code of bad options (a usage line is printed).</summary>
     public const int EXIT_USAGE = 2;
 
-    /// <summary>Exit code when another game holds the data folder.</summary>
+    /// <summary>Exit code when another game holds the data folder, or another program its settings file.</summary>
     public const int EXIT_LOCKED = 3;
+
+    /// <summary>Exit code when progress cannot be saved in the data folder (a line says why).</summary>
+    public const int EXIT_DATA_FOLDER_UNUSABLE = 4;
 
     public static int Main(string[] args)
     {
+        // Registered first, so that a signal during start-up still ends the run cleanly.
+        QuitSignal quit = new();
+        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, quit.OnSignal);
+        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, quit.OnSignal);
+
         CommandLineOptions? options = CommandLineOptions.Parse(args, out string? error);
-        if (options != null && options.AudioOut != null && !options.Headless)
+        if (options != null && options.Help)
         {
-            options = null;
-            error = "--audio-out needs --headless (a window plays to the sound device)";
+            Console.Out.WriteLine(CommandLineOptions.USAGE);
+            Console.Out.WriteLine(CommandLineOptions.HELP);
+            return EXIT_OK;
         }
 
-        if (options == null)
+        error ??= options == null ? null : FindOptionProblem(options);
+        if (options == null || error != null)
         {
             Console.Error.WriteLine("deepcrew: " + error);
             Console.Error.WriteLine(CommandLineOptions.USAGE);
             return EXIT_USAGE;
         }
 
-        string dataDir = DataFolder.Resolve(options.DataDir);
-        try
+        if (!options.Headless && !DisplayCheck.HasDisplay())
         {
-            Directory.CreateDirectory(dataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine("deepcrew: cannot create the data folder " + dataDir + ": " + e.Message);
+            Console.Error.WriteLine("deepcrew: " + DisplayCheck.NO_DISPLAY);
             return EXIT_ERROR;
         }
 
+        if (!options.Headless)
+        {
+            NativeLog.Install();
+        }
+
+        string dataDir = DataFolder.Resolve(options.DataDir);
         SettingsStore settings;
         try
         {
@@ -68,12 +80,28 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return EXIT_LOCKED;
         }
+        catch (SettingsFileHeldException e)
+        {
+            ReportStartFailure(dataDir, e.Message);
+            return EXIT_LOCKED;
+        }
+        catch (DataFolderUnusableException e)
+        {
+            string message = e.Message + " Choose another folder with --data-dir.";
+            ReportStartFailure(dataDir, message);
+            if (!options.Headless)
+            {
+                MessageWindow.Show(message, options.WindowWidth, options.WindowHeight, options.Frames, () => quit.Raised);
+            }
+
+            return EXIT_DATA_FOLDER_UNUSABLE;
+        }
 
         // The log file is opened only once the folder is ours, so a second game never writes into it.
         Log.OpenFile(Path.Combine(dataDir, "logs", "deepcrew.log"));
         try
         {
-            return Run(options, dataDir, settings);
+            return Run(options, dataDir, settings, quit);
         }
         catch (Exception e)
         {
@@ -87,11 +115,53 @@ public static class Program
         }
     }
 
-    private static int Run(CommandLineOptions options, string dataDir, SettingsStore settings)
+    /// <summary>The first problem of options that parse but cannot work together or cannot be written; null when none.</summary>
+    private static string? FindOptionProblem(CommandLineOptions options)
+    {
+        if (options.AudioOut != null && !options.Headless)
+        {
+            return "--audio-out needs --headless (a window plays to the sound device)";
+        }
+
+        return (options.Stats == null ? null : OutputPath.FindProblem("--stats", options.Stats))
+            ?? (options.Screenshot == null ? null : OutputPath.FindProblem("--screenshot", options.Screenshot))
+            ?? (options.AudioOut == null ? null : OutputPath.FindProblem("--audio-out", options.AudioOut));
+    }
+
+    /// <summary>Logs why the game cannot start: on stderr, and in the folder's log file when it can be written.</summary>
+    private static void ReportStartFailure(string dataDir, string message)
+    {
+        string logPath = Path.Combine(dataDir, "logs", "deepcrew.log");
+        bool logWritable;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(logPath)!);
+            using (new FileStream(logPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+            {
+            }
+
+            logWritable = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            logWritable = false;
+        }
+
+        if (logWritable)
+        {
+            Log.OpenFile(logPath);
+        }
+
+        Log.Error(message);
+        Log.CloseFile();
+    }
+
+    private static int Run(CommandLineOptions options, string dataDir, SettingsStore settings, QuitSignal quit)
     {
         using IPlatform platform = CreatePlatform(options);
         using IAudioOutput? audio = CreateAudioOutput(options);
-        using EngineRuntime runtime = new(platform, settings, dataDir);
+        int seed = options.Seed ?? RandomSource.SeedFromClock();
+        using EngineRuntime runtime = new(platform, settings, dataDir, seed);
         if (audio != null)
         {
             runtime.GetExtension<AudioMixer>().SetOutput(audio);
@@ -117,17 +187,6 @@ public static class Program
             runtime.Stats = FrameStats.FromProcessStart();
         }
 
-        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
-        {
-            context.Cancel = true;
-            runtime.RequestQuit();
-        });
-        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, context =>
-        {
-            context.Cancel = true;
-            runtime.RequestQuit();
-        });
-
         GameScenes.Register(runtime);
         string firstScene = options.Scene ?? GameScenes.FIRST_SCENE;
         if (!runtime.Scenes.IsRegistered(firstScene))
@@ -138,8 +197,9 @@ public static class Program
         }
 
         Log.Info("Deepcrew starts on " + dataDir + (options.Headless ? " (headless)" : ""));
+        Log.Info("seed " + seed.ToString(CultureInfo.InvariantCulture) + (options.Seed == null ? " (from the clock; replay with --seed)" : ""));
         runtime.Start(firstScene);
-        RunLoop(runtime, options);
+        RunLoop(runtime, options, quit);
 
         if (options.Screenshot != null)
         {
@@ -155,17 +215,32 @@ public static class Program
 
         if (options.Stats != null && runtime.Stats != null)
         {
-            runtime.Stats.WriteTo(options.Stats);
+            try
+            {
+                runtime.Stats.WriteTo(options.Stats);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("Could not write the statistics to " + options.Stats + ": " + e.Message);
+                return EXIT_ERROR;
+            }
         }
 
         return EXIT_OK;
     }
 
-    private static void RunLoop(EngineRuntime runtime, CommandLineOptions options)
+    private static void RunLoop(EngineRuntime runtime, CommandLineOptions options, QuitSignal quit)
     {
         int frames = 0;
         while (!runtime.QuitRequested)
         {
+            if (quit.Raised)
+            {
+                Log.Info("Quit signal received; saving and stopping");
+                runtime.RequestQuit();
+                break;
+            }
+
             runtime.RunFrame();
             frames++;
             if (options.Frames != null && frames >= options.Frames)
@@ -189,7 +264,10 @@ public static class Program
 
         RaylibPlatform window = new(options.WindowWidth, options.WindowHeight);
         window.AddPass(new SceneRenderer());
-        window.AddPass(new InterfaceRenderer());
+        InterfaceRenderer ui = new();
+        window.TextMeasurer = ui.Measurer;
+        window.AddPass(ui);
+        window.AddPass(new SaveStatusOverlay());
         return window;
     }
 
@@ -201,5 +279,19 @@ public static class Program
         }
 
         return options.Headless ? null : RaylibAudioOutput.TryOpen();
+    }
+
+    /// <summary>Set by SIGTERM or SIGINT on the signal thread, read by the frame loop, which then saves and stops.</summary>
+    private sealed class QuitSignal
+    {
+        private volatile bool _raised;
+
+        public bool Raised => _raised;
+
+        public void OnSignal(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            _raised = true;
+        }
     }
 }

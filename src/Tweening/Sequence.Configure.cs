@@ -50,5 +50,5 @@ public readonly partial struct Sequence
     /// <inheritdoc cref="Tween.OnKill(Action)"/>
     public Sequence OnKill(Action? callback) => Wrap(AsTween.OnKill(callback));
 
-    private static Sequence Wrap(Tween tween) => new(tween.Index, tween.Version);
+    private static Sequence Wrap(Tween tween) => new(tween.Runner, tween.Index, tween.Version);
 }

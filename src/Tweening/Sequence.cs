@@ -14,17 +14,19 @@ namespace Deepcrew.Tweening;
 /// </summary>
 public readonly partial struct Sequence : IEquatable<Sequence>
 {
+    internal readonly TweenRunner? Runner;
     internal readonly int Index;
     internal readonly int Version;
 
-    internal Sequence(int index, int version)
+    internal Sequence(TweenRunner? runner, int index, int version)
     {
+        Runner = runner;
         Index = index;
         Version = version;
     }
 
     /// <summary>The same sequence as a plain tween handle.</summary>
-    public Tween AsTween => new(Index, Version);
+    public Tween AsTween => new(Runner, Index, Version);
 
     /// <summary>True while the sequence is alive: not killed and not finished.</summary>
     public bool IsActive => AsTween.IsActive;
@@ -51,61 +53,61 @@ public readonly partial struct Sequence : IEquatable<Sequence>
     public static bool operator !=(Sequence left, Sequence right) => !left.Equals(right);
 
     /// <summary>Makes an empty sequence (length 0) that starts playing in the tween pass of this frame. Throws <see cref="InvalidOperationException"/> without a current runtime.</summary>
-    public static Sequence Create() => TweenRunner.Require().CreateSequence();
+    public static Sequence Create() => TweenRunner.ForCurrent().CreateSequence();
 
     /// <summary>Places <paramref name="tween"/> at the current end, making the sequence longer by its length (delay and loops included).</summary>
     public Sequence Append(Tween tween)
     {
-        TweenRunner.Find()?.AddTween(this, tween, TweenRunner.Placement.Append, 0f);
+        Runner?.AddTween(this, tween, TweenRunner.Placement.Append, 0f);
         return this;
     }
 
     /// <summary>Places <paramref name="tween"/> to start with the tween added last (at 0 when none was).</summary>
     public Sequence Join(Tween tween)
     {
-        TweenRunner.Find()?.AddTween(this, tween, TweenRunner.Placement.Join, 0f);
+        Runner?.AddTween(this, tween, TweenRunner.Placement.Join, 0f);
         return this;
     }
 
     /// <summary>Places <paramref name="tween"/> at <paramref name="atSeconds"/> from the start (negative or non-finite: 0); the length grows if it ends later.</summary>
     public Sequence Insert(float atSeconds, Tween tween)
     {
-        TweenRunner.Find()?.AddTween(this, tween, TweenRunner.Placement.Insert, atSeconds);
+        Runner?.AddTween(this, tween, TweenRunner.Placement.Insert, atSeconds);
         return this;
     }
 
     /// <summary>Places <paramref name="tween"/> at the start, moving everything already placed later by its length.</summary>
     public Sequence Prepend(Tween tween)
     {
-        TweenRunner.Find()?.AddTween(this, tween, TweenRunner.Placement.Prepend, 0f);
+        Runner?.AddTween(this, tween, TweenRunner.Placement.Prepend, 0f);
         return this;
     }
 
     /// <summary>Adds <paramref name="seconds"/> of waiting at the end (negative or non-finite: 0).</summary>
     public Sequence AppendInterval(float seconds)
     {
-        TweenRunner.Find()?.AddInterval(this, seconds, prepend: false);
+        Runner?.AddInterval(this, seconds, prepend: false);
         return this;
     }
 
     /// <summary>Adds <paramref name="seconds"/> of waiting at the start, moving everything already placed later.</summary>
     public Sequence PrependInterval(float seconds)
     {
-        TweenRunner.Find()?.AddInterval(this, seconds, prepend: true);
+        Runner?.AddInterval(this, seconds, prepend: true);
         return this;
     }
 
     /// <summary>Runs <paramref name="callback"/> with <paramref name="state"/> when playback reaches the current end. Null throws <see cref="ArgumentNullException"/>.</summary>
     public Sequence AppendCallback<TState>(TState state, Action<TState> callback) where TState : class
     {
-        TweenRunner.Find()?.AddCallback(this, StoredCallback.From(state, Tween.NotNull(callback)), null);
+        Runner?.AddCallback(this, StoredCallback.From(state, Tween.NotNull(callback)), null);
         return this;
     }
 
     /// <summary>Runs <paramref name="callback"/> when playback reaches the current end.</summary>
     public Sequence AppendCallback(Action callback)
     {
-        TweenRunner.Find()?.AddCallback(this, StoredCallback.From(Tween.NotNull(callback)), null);
+        Runner?.AddCallback(this, StoredCallback.From(Tween.NotNull(callback)), null);
         return this;
     }
 
@@ -116,14 +118,14 @@ public readonly partial struct Sequence : IEquatable<Sequence>
     /// </summary>
     public Sequence InsertCallback<TState>(float atSeconds, TState state, Action<TState> callback) where TState : class
     {
-        TweenRunner.Find()?.AddCallback(this, StoredCallback.From(state, Tween.NotNull(callback)), atSeconds);
+        Runner?.AddCallback(this, StoredCallback.From(state, Tween.NotNull(callback)), atSeconds);
         return this;
     }
 
     /// <summary>Runs <paramref name="callback"/> when playback passes <paramref name="atSeconds"/> (see the state overload).</summary>
     public Sequence InsertCallback(float atSeconds, Action callback)
     {
-        TweenRunner.Find()?.AddCallback(this, StoredCallback.From(Tween.NotNull(callback)), atSeconds);
+        Runner?.AddCallback(this, StoredCallback.From(Tween.NotNull(callback)), atSeconds);
         return this;
     }
 
@@ -143,11 +145,11 @@ public readonly partial struct Sequence : IEquatable<Sequence>
     public bool Restart() => AsTween.Restart();
 
     /// <inheritdoc/>
-    public bool Equals(Sequence other) => Index == other.Index && Version == other.Version;
+    public bool Equals(Sequence other) => AsTween.Equals(other.AsTween);
 
     /// <inheritdoc/>
     public override bool Equals(object? obj) => obj is Sequence other && Equals(other);
 
     /// <inheritdoc/>
-    public override int GetHashCode() => HashCode.Combine(Index, Version);
+    public override int GetHashCode() => AsTween.GetHashCode();
 }

@@ -124,7 +124,7 @@ public static class TransformTweens
     private static Tween Create(Transform transform, TweenKind kind, Vector4 end, float duration, int intParameter = 0, float floatParameter = 0f)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        TweenRunner runner = TweenRunner.Require();
+        TweenRunner runner = TweenRunner.ForTarget(transform);
         return transform.IsDestroyed ? default : runner.CreateTransform(kind, transform, end, duration, intParameter, floatParameter);
     }
 }

@@ -165,14 +165,14 @@ public readonly partial struct Tween
     /// </summary>
     public Tween From(float value)
     {
-        TweenRunner.Find()?.SetFrom(this, new Vector4(value, 0f, 0f, 0f), ValueShape.Float);
+        Runner?.SetFrom(this, new Vector4(value, 0f, 0f, 0f), ValueShape.Float);
         return this;
     }
 
     /// <summary>Starts a 2D vector tween from <paramref name="value"/> (see <see cref="From(float)"/>).</summary>
     public Tween From(Vector2 value)
     {
-        TweenRunner.Find()?.SetFrom(this, new Vector4(value, 0f, 0f), ValueShape.Vector2);
+        Runner?.SetFrom(this, new Vector4(value, 0f, 0f), ValueShape.Vector2);
         return this;
     }
 
@@ -182,28 +182,28 @@ public readonly partial struct Tween
     /// </summary>
     public Tween From(Vector3 value)
     {
-        TweenRunner.Find()?.SetFrom(this, new Vector4(value, 0f), ValueShape.Vector3);
+        Runner?.SetFrom(this, new Vector4(value, 0f), ValueShape.Vector3);
         return this;
     }
 
     /// <summary>Starts a 4D vector tween from <paramref name="value"/> (see <see cref="From(float)"/>).</summary>
     public Tween From(Vector4 value)
     {
-        TweenRunner.Find()?.SetFrom(this, value, ValueShape.Vector4);
+        Runner?.SetFrom(this, value, ValueShape.Vector4);
         return this;
     }
 
     /// <summary>Starts a colour tween from <paramref name="value"/> (see <see cref="From(float)"/>).</summary>
     public Tween From(Color value)
     {
-        TweenRunner.Find()?.SetFrom(this, value, ValueShape.Vector4);
+        Runner?.SetFrom(this, value, ValueShape.Vector4);
         return this;
     }
 
     /// <summary>Starts a rotation tween from <paramref name="value"/> (see <see cref="From(float)"/>).</summary>
     public Tween From(Quaternion value)
     {
-        TweenRunner.Find()?.SetFrom(this, TweenRunner.FromQuaternion(value), ValueShape.Quaternion);
+        Runner?.SetFrom(this, TweenRunner.FromQuaternion(value), ValueShape.Quaternion);
         return this;
     }
 }

@@ -5,19 +5,22 @@ using Deepcrew.Tweening.Storage;
 namespace Deepcrew.Tweening;
 
 /// <summary>
-/// Refers to a tween of the current engine runtime. A small value: copy it, keep it in a
-/// field, compare it. A default handle is never valid, and once its tween is killed (or
+/// Refers to a tween of one engine runtime (its target's, or the current one for a tween with
+/// no target); the handle remembers which, so it works from anywhere. A small value: copy it,
+/// keep it in a field, compare it. A default handle is never valid, and once its tween is killed (or
 /// finished and auto-killed) every query answers false and every call does nothing, so
 /// callers never need to clear or null-check a handle. Tweens are made with the static
 /// methods of this type, the <see cref="TransformTweens"/> shortcuts and <see cref="Sequence"/>.
 /// </summary>
 public readonly partial struct Tween : IEquatable<Tween>
 {
+    internal readonly TweenRunner? Runner;
     internal readonly int Index;
     internal readonly int Version;
 
-    internal Tween(int index, int version)
+    internal Tween(TweenRunner? runner, int index, int version)
     {
+        Runner = runner;
         Index = index;
         Version = version;
     }
@@ -83,7 +86,7 @@ public readonly partial struct Tween : IEquatable<Tween>
     /// runs its complete callback (a tween inside a sequence is killed without completing).
     /// The kill callback runs last. Returns false, doing nothing, for a stale handle.
     /// </summary>
-    public bool Kill(bool complete = false) => TweenRunner.Find()?.Kill(this, complete) ?? false;
+    public bool Kill(bool complete = false) => Runner?.Kill(this, complete) ?? false;
 
     /// <summary>
     /// Jumps to the end of the last loop (of the current loop when it loops endlessly), running
@@ -91,27 +94,27 @@ public readonly partial struct Tween : IEquatable<Tween>
     /// unless auto-kill is off. False for a stale, finished or nested tween (a sequence moves
     /// its own tweens).
     /// </summary>
-    public bool Complete() => TweenRunner.Find()?.Complete(this) ?? false;
+    public bool Complete() => Runner?.Complete(this) ?? false;
 
     /// <summary>Holds the tween where it is until <see cref="Play"/>. False for a stale, finished or nested tween.</summary>
-    public bool Pause() => TweenRunner.Find()?.SetPaused(this, paused: true) ?? false;
+    public bool Pause() => Runner?.SetPaused(this, paused: true) ?? false;
 
     /// <summary>Resumes a paused tween. False for a stale, finished or nested tween.</summary>
-    public bool Play() => TweenRunner.Find()?.SetPaused(this, paused: false) ?? false;
+    public bool Play() => Runner?.SetPaused(this, paused: false) ?? false;
 
     /// <summary>
     /// Puts the tween back to its start values and plays it again from the beginning, delay
     /// included (also after it finished, when auto-kill is off); the start callback runs again.
     /// False for a stale or nested tween.
     /// </summary>
-    public bool Restart() => TweenRunner.Find()?.Restart(this) ?? false;
+    public bool Restart() => Runner?.Restart(this) ?? false;
 
     /// <inheritdoc/>
-    public bool Equals(Tween other) => Index == other.Index && Version == other.Version;
+    public bool Equals(Tween other) => ReferenceEquals(Runner, other.Runner) && Index == other.Index && Version == other.Version;
 
     /// <inheritdoc/>
     public override bool Equals(object? obj) => obj is Tween other && Equals(other);
 
     /// <inheritdoc/>
-    public override int GetHashCode() => HashCode.Combine(Index, Version);
+    public override int GetHashCode() => HashCode.Combine(Runner, Index, Version);
 }

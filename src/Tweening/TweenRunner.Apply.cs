@@ -1,4 +1,5 @@
 using System;
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Deepcrew.Engine.Core;
@@ -12,6 +13,8 @@ public sealed partial class TweenRunner
 {
     private static Vector4 ReadStart(ref TweenSlot slot)
     {
+        // The casts below are sound only for the getter the kind was made with.
+        Debug.Assert(GetterFitsKind(in slot), "A tween's getter does not match its kind.");
         object? state = slot.GetState;
         switch (slot.Kind)
         {
@@ -67,6 +70,9 @@ public sealed partial class TweenRunner
     private void Apply(int dense, float raw, float eased)
     {
         ref TweenSlot slot = ref _slots[dense];
+
+        // The casts below are sound only for the setter the kind was made with.
+        Debug.Assert(SetterFitsKind(in slot), "A tween's setter does not match its kind.");
         try
         {
             switch (slot.Kind)
@@ -102,6 +108,30 @@ public sealed partial class TweenRunner
             Kill(dense);
         }
     }
+
+    /// <summary>The value type a value kind's delegates take; null for the other kinds.</summary>
+    internal static Type? ValueTypeOf(TweenKind kind) => kind switch
+    {
+        TweenKind.Float => typeof(float),
+        TweenKind.Vector2 => typeof(Vector2),
+        TweenKind.Vector3 => typeof(Vector3),
+        TweenKind.Vector4 => typeof(Vector4),
+        TweenKind.Color => typeof(Color),
+        TweenKind.Quaternion => typeof(Quaternion),
+        _ => null,
+    };
+
+    // A value kind's delegates were made for its value type (see CreateValue); a transform
+    // kind keeps its transform as the set state.
+    private static bool GetterFitsKind(in TweenSlot slot)
+        => ValueTypeOf(slot.Kind) is Type value ? slot.ValueType == value && slot.Getter != null : slot.SetState is Transform;
+
+    private static bool SetterFitsKind(in TweenSlot slot) => slot.Kind switch
+    {
+        TweenKind.Interval => true,
+        TweenKind.Sequence => false,
+        _ => ValueTypeOf(slot.Kind) is Type value ? slot.ValueType == value && slot.Setter != null : slot.SetState is Transform,
+    };
 
     private static void ApplyToTransform(ref TweenSlot slot, Transform transform, float raw, float eased)
     {

@@ -1,4 +1,5 @@
 using System;
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Deepcrew.Engine.Core;
@@ -11,10 +12,20 @@ public sealed partial class TweenRunner
 {
     private const string FROM_REFUSED = "Tween start value not set: the tween already started, or its kind takes no value of that type.";
 
-    internal Tween CreateValue(TweenKind kind, object? getState, Delegate? getter, object? setState, Delegate setter, Vector4 end, float duration)
+    /// <summary>
+    /// Makes a value tween. The getter and setter are stored as plain delegates and called later
+    /// as <c>Func&lt;object?, TValue&gt;</c> and <c>Action&lt;object?, TValue&gt;</c>: the type
+    /// parameters tie each delegate to its state here, and the slot keeps
+    /// <typeparamref name="TValue"/> so that the calls can check it against the kind.
+    /// </summary>
+    internal Tween CreateValue<TGet, TSet, TValue>(TweenKind kind, TGet? getState, Func<TGet, TValue>? getter, TSet setState, Action<TSet, TValue> setter, Vector4 end, float duration)
+        where TGet : class
+        where TSet : class
     {
+        Debug.Assert(ValueTypeOf(kind) == typeof(TValue), "A value tween's kind does not match its value type.");
         Tween tween = Allocate(kind, duration, out int dense);
         ref TweenSlot slot = ref _slots[dense];
+        slot.ValueType = typeof(TValue);
         slot.GetState = getState;
         slot.Getter = getter;
         slot.SetState = setState;
@@ -23,9 +34,10 @@ public sealed partial class TweenRunner
         return tween;
     }
 
-    internal Tween CreateFromTo(TweenKind kind, object? setState, Delegate setter, Vector4 start, Vector4 end, float duration)
+    internal Tween CreateFromTo<TSet, TValue>(TweenKind kind, TSet setState, Action<TSet, TValue> setter, Vector4 start, Vector4 end, float duration)
+        where TSet : class
     {
-        Tween tween = CreateValue(kind, null, null, setState, setter, end, duration);
+        Tween tween = CreateValue<object, TSet, TValue>(kind, null, null, setState, setter, end, duration);
         ref TweenSlot slot = ref _slots[TweenDense(tween)];
         slot.Start = start;
         slot.Flags |= TweenFlags.HasFrom;
@@ -193,6 +205,7 @@ public sealed partial class TweenRunner
             return false;
         }
 
+        Debug.Assert(slot.Target is Component, "A tween linked to a component holds no component.");
         Component component = Unsafe.As<Component>(slot.Target)!;
         return !component.IsDestroyed && component.SceneObject == owner;
     }

@@ -22,7 +22,7 @@ public sealed partial class TweenRunner
     internal Sequence CreateSequence()
     {
         Tween tween = Allocate(TweenKind.Sequence, 0f, out _);
-        return new Sequence(tween.Index, tween.Version);
+        return new Sequence(this, tween.Index, tween.Version);
     }
 
     /// <summary>Places a tween in a sequence; refused (with a warning) when either cannot take part.</summary>

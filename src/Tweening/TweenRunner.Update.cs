@@ -1,4 +1,5 @@
 using System;
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Deepcrew.Engine.Core;
@@ -81,12 +82,22 @@ public sealed partial class TweenRunner
         }
     }
 
-    private static bool IsTargetGone(ref TweenSlot slot) => slot.TargetKind switch
+    private static bool IsTargetGone(ref TweenSlot slot)
     {
-        TargetKind.Component => Unsafe.As<Component>(slot.Target)!.IsDestroyed,
-        TargetKind.SceneObject => Unsafe.As<SceneObject>(slot.Target)!.IsDestroyed,
-        _ => false,
-    };
+        // The casts are sound only for the target kind the link was made with.
+        Debug.Assert(slot.TargetKind switch
+        {
+            TargetKind.Component => slot.Target is Component,
+            TargetKind.SceneObject => slot.Target is SceneObject,
+            _ => true,
+        }, "A tween's target does not match its target kind.");
+        return slot.TargetKind switch
+        {
+            TargetKind.Component => Unsafe.As<Component>(slot.Target)!.IsDestroyed,
+            TargetKind.SceneObject => Unsafe.As<SceneObject>(slot.Target)!.IsDestroyed,
+            _ => false,
+        };
+    }
 
     /// <summary>One frame of a top-level tween: its delay, its start, then its position.</summary>
     private void Advance(int dense, float step)

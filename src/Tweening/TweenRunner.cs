@@ -1,6 +1,7 @@
 using System;
 using System.Runtime.CompilerServices;
 using Deepcrew.Engine.Core;
+using Deepcrew.Engine.Rendering;
 using Deepcrew.Tweening.Storage;
 
 namespace Deepcrew.Tweening;
@@ -18,11 +19,9 @@ public sealed partial class TweenRunner : IFrameSystem, IDisposable
 
     private const string NO_RUNTIME = "Tweens need a running engine: no EngineRuntime is current (create one before starting a tween).";
 
-    // Handle versions come from one counter for every runner, so a handle kept from an earlier
-    // runtime can never reach a tween of a later one.
-    private static int _nextVersion;
-
     private readonly SequenceItemPool _itemPool = new();
+    private readonly ConditionalWeakTable<Material, MaterialTweens.PropertyTargets> _materialTargets = new();
+    private int _nextVersion;
     private TweenSlot[] _slots = new TweenSlot[INITIAL_CAPACITY];
     private HandleEntry[] _entries = new HandleEntry[INITIAL_CAPACITY];
     private int _count;
@@ -36,6 +35,9 @@ public sealed partial class TweenRunner : IFrameSystem, IDisposable
     // Depth of passes over dense indices (the frame pass, kill-all, user callbacks); removals wait until it is 0.
     private int _busy;
     private EngineRuntime? _runtime;
+
+    /// <summary>The records of material properties tweened by this runner, kept as long as each material lives.</summary>
+    internal ConditionalWeakTable<Material, MaterialTweens.PropertyTargets> MaterialTargets => _materialTargets;
 
     /// <summary>Tweens in storage, including killed ones that wait for the end of the pass.</summary>
     public int Count => _count;
@@ -61,10 +63,9 @@ public sealed partial class TweenRunner : IFrameSystem, IDisposable
         }
     }
 
-    /// <summary>The current runtime's runner, made and registered on first use; throws when no runtime is current.</summary>
-    internal static TweenRunner Require()
+    /// <summary>The runner of <paramref name="runtime"/>, made and registered on first use.</summary>
+    internal static TweenRunner For(EngineRuntime runtime)
     {
-        EngineRuntime runtime = EngineRuntime.Current ?? throw new InvalidOperationException(NO_RUNTIME);
         TweenRunner runner = runtime.GetExtension<TweenRunner>();
         if (runner._runtime != runtime)
         {
@@ -74,19 +75,26 @@ public sealed partial class TweenRunner : IFrameSystem, IDisposable
         return runner;
     }
 
-    /// <summary>The current runtime's runner if one was made, else null (for queries on handles).</summary>
-    internal static TweenRunner? Find() => EngineRuntime.Current?.FindExtension<TweenRunner>();
+    /// <summary>The current runtime's runner, made and registered on first use; throws when no runtime is current.</summary>
+    internal static TweenRunner ForCurrent() => For(EngineRuntime.Current ?? throw new InvalidOperationException(NO_RUNTIME));
 
-    /// <summary>The live slot of <paramref name="tween"/> in the current runtime, or a null reference.</summary>
+    /// <summary>The runner of <paramref name="target"/>'s runtime when it is a component or scene object of a running scene, else the current one's.</summary>
+    internal static TweenRunner ForTarget(object? target) => RuntimeOf(target) is EngineRuntime runtime ? For(runtime) : ForCurrent();
+
+    /// <summary>The current runtime's runner if one was made, else null.</summary>
+    internal static TweenRunner? FindCurrent() => EngineRuntime.Current?.FindExtension<TweenRunner>();
+
+    /// <summary>The runner of <paramref name="target"/>'s runtime (see <see cref="ForTarget"/>) if one was made, else null.</summary>
+    internal static TweenRunner? FindForTarget(object target)
+        => RuntimeOf(target) is EngineRuntime runtime ? runtime.FindExtension<TweenRunner>() : FindCurrent();
+
+    /// <summary>The live slot of <paramref name="tween"/> in its runner, or a null reference.</summary>
     internal static ref TweenSlot Slot(Tween tween)
     {
-        if (tween.Version != 0)
+        TweenRunner? runner = tween.Runner;
+        if (runner != null && runner.TryGetDense(tween, out int dense))
         {
-            TweenRunner? runner = Find();
-            if (runner != null && runner.TryGetDense(tween, out int dense))
-            {
-                return ref runner._slots[dense];
-            }
+            return ref runner._slots[dense];
         }
 
         return ref Unsafe.NullRef<TweenSlot>();
@@ -114,7 +122,7 @@ public sealed partial class TweenRunner : IFrameSystem, IDisposable
     internal bool TryGetDense(Tween tween, out int dense)
     {
         dense = -1;
-        if (tween.Version == 0 || (uint)tween.Index >= (uint)_entryCount)
+        if (tween.Runner != this || tween.Version == 0 || (uint)tween.Index >= (uint)_entryCount)
         {
             return false;
         }
@@ -172,13 +180,15 @@ public sealed partial class TweenRunner : IFrameSystem, IDisposable
         slot.Ease = Tweens.DEFAULT_EASE;
         slot.EaseParameter = float.NaN;
         slot.SequenceTime = -1;
-        return new Tween(entry, version);
+        return new Tween(this, entry, version);
     }
 
     /// <summary>A duration or delay made safe: negative and non-finite values become 0.</summary>
     internal static float Seconds(float seconds) => float.IsFinite(seconds) && seconds > 0f ? seconds : 0f;
 
-    private static int NextVersion()
+    // Versions tell a handle entry's successive tweens apart; a handle also names its runner,
+    // so one kept from an earlier runtime never reaches a tween of a later one.
+    private int NextVersion()
     {
         int version = unchecked(++_nextVersion);
         if (version <= 0)
@@ -189,6 +199,13 @@ public sealed partial class TweenRunner : IFrameSystem, IDisposable
 
         return version;
     }
+
+    private static EngineRuntime? RuntimeOf(object? target) => target switch
+    {
+        Component component => component.Runtime,
+        SceneObject sceneObject => sceneObject.Runtime,
+        _ => null,
+    };
 
     private void Attach(EngineRuntime runtime)
     {

@@ -7,15 +7,19 @@ namespace Deepcrew.Testing;
 
 /// <summary>
 /// A headless engine for one test: in-memory settings, a fixed frame time (1/60 s by
-/// default) and helpers to step frames. Dispose it at the end of the test.
+/// default), a fixed random seed (<see cref="DEFAULT_SEED"/> unless one is given, so a test
+/// plays the same way every run) and helpers to step frames. Dispose it at the end of the test.
 /// </summary>
 public sealed class TestScene : IDisposable
 {
+    /// <summary>The seed of a test's random source when the test names none.</summary>
+    public const int DEFAULT_SEED = 20261224;
+
     /// <summary>Starts a runtime with an empty scene named "Test" loaded.</summary>
-    public TestScene(float frameTime = 1f / 60f, SettingsStore? settings = null, string? dataDir = null)
+    public TestScene(float frameTime = 1f / 60f, SettingsStore? settings = null, string? dataDir = null, int? seed = null)
     {
         Platform = new HeadlessPlatform();
-        Runtime = new EngineRuntime(Platform, settings ?? SettingsStore.OpenInMemory(), dataDir);
+        Runtime = new EngineRuntime(Platform, settings ?? SettingsStore.OpenInMemory(), dataDir, seed ?? DEFAULT_SEED);
         Runtime.Clock.FixedFrameTime = frameTime;
         Runtime.Scenes.Register("Test", static () => { });
         Runtime.Start("Test");

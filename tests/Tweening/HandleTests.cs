@@ -1,3 +1,5 @@
+using System.Numerics;
+using Deepcrew.Engine.Core;
 using Deepcrew.Testing;
 using Xunit;
 
@@ -69,6 +71,34 @@ public sealed class HandleTests
 
         Assert.False(old.Kill());
         Assert.True(fresh.IsActive);
+    }
+
+    [Fact]
+    public void TweenOnAnObject_RunsAndAnswersInTheObjectsRuntime_WhileAnotherIsCurrent()
+    {
+        using TestScene first = new(0.1f);
+        SceneObject mover = new("Mover");
+        using TestScene second = new(0.1f);
+
+        Tween tween = mover.Transform.MoveTo(new Vector3(1f, 0f, 0f), 1f).SetEase(Ease.Linear);
+        Assert.Equal(0, Tweens.ActiveCount);
+        using (Engine.Diagnostics.LogCapture log = Engine.Diagnostics.Log.Capture())
+        {
+            Sequence current = Sequence.Create().Append(tween);
+            Assert.Equal(0f, current.Duration);
+            Assert.True(log.Contains("not added to the sequence"));
+            current.Kill();
+        }
+
+        Assert.Equal(1, Tweens.Kill(mover));
+        Assert.False(tween.IsActive);
+
+        tween = mover.Transform.MoveTo(new Vector3(1f, 0f, 0f), 1f).SetEase(Ease.Linear);
+        first.StepFrames(5);
+        second.StepFrames(5);
+        Assert.Equal(0.5f, mover.Transform.Position.X, 4);
+        Assert.True(tween.IsPlaying);
+        Assert.True(tween.Kill());
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Deepcrew.Tweening.Tests;
 
+[Collection(ProcessWideState.NAME)]
 public sealed class TweenAllocationTests
 {
     private const int TWEENS = 1000;

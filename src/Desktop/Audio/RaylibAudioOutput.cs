@@ -74,6 +74,12 @@ public sealed unsafe class RaylibAudioOutput : IFrameTimedAudioOutput
             throw new InvalidOperationException("The sound device is already open; dispose its output first.");
         }
 
+        if (!SoundDeviceCheck.HasSoundDevice())
+        {
+            WarnNoDevice(null);
+            return null;
+        }
+
         bool deviceOpen = false;
         try
         {

@@ -8,7 +8,34 @@ public sealed class CommandLineOptions
 {
     /// <summary>The usage line printed on bad options.</summary>
     public const string USAGE = "usage: deepcrew [--data-dir DIR] [--headless] [--frames N] [--seconds S] [--fixed-dt DT] [--autoplay] "
-        + "[--screenshot FILE] [--stats FILE] [--window WxH] [--offline] [--scene NAME] [--audio-out FILE.wav] [--uncapped]";
+        + "[--screenshot FILE] [--stats FILE] [--window WxH] [--offline] [--scene NAME] [--audio-out FILE.wav] [--uncapped] [--seed N] [--help]";
+
+    /// <summary>What <c>--help</c> prints after the usage line.</summary>
+    public const string HELP = """
+          --data-dir DIR       the data folder (saves, logs, caches); default $XDG_DATA_HOME/deepcrew or ~/.local/share/deepcrew
+          --headless           no window and no sound device; fixed frame time
+          --frames N           stop after N frames
+          --seconds S          stop after S seconds of game time
+          --fixed-dt DT        fixed frame time in seconds (headless default 1/60)
+          --autoplay           a built-in player drives the pointer and keys
+          --screenshot FILE    save a PNG of the last frame (window only)
+          --stats FILE         write frame statistics as JSON at exit
+          --window WxH         window size (default 540x960, resizable)
+          --offline            treat the network as unreachable
+          --scene NAME         start in another registered scene (for development)
+          --audio-out FILE.wav headless: write the sound mix to a WAV file
+          --uncapped           never pace frames (for measuring)
+          --seed N             seed of the random source (default: from the clock; logged at start)
+          --help               print this and exit
+        Exit codes: 0 normal end, 1 unhandled error or no display, 2 bad options, 3 the data folder or
+        its settings file is held by another program, 4 progress cannot be saved in the data folder.
+        """;
+
+    /// <summary>--help was given: print the usage and exit 0.</summary>
+    public bool Help { get; private set; }
+
+    /// <summary>Seed of the runtime's random source; null takes one from the clock.</summary>
+    public int? Seed { get; private set; }
 
     /// <summary>The data folder (null: the default folder).</summary>
     public string? DataDir { get; private set; }
@@ -61,7 +88,7 @@ public sealed class CommandLineOptions
         {
             string arg = args[i];
             string? value = null;
-            bool needsValue = arg is "--data-dir" or "--frames" or "--seconds" or "--fixed-dt" or "--screenshot" or "--stats" or "--window" or "--scene" or "--audio-out";
+            bool needsValue = arg is "--data-dir" or "--frames" or "--seconds" or "--fixed-dt" or "--screenshot" or "--stats" or "--window" or "--scene" or "--audio-out" or "--seed";
             if (needsValue)
             {
                 if (i + 1 >= args.Length)
@@ -76,7 +103,27 @@ public sealed class CommandLineOptions
             switch (arg)
             {
                 case "--data-dir":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "--data-dir needs a folder name";
+                        return null;
+                    }
+
                     options.DataDir = value;
+                    break;
+                case "--help":
+                case "-h":
+                    options.Help = true;
+                    break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                    {
+                        error = "--seed needs a whole number from " + int.MinValue.ToString(CultureInfo.InvariantCulture)
+                            + " to " + int.MaxValue.ToString(CultureInfo.InvariantCulture);
+                        return null;
+                    }
+
+                    options.Seed = seed;
                     break;
                 case "--headless":
                     options.Headless = true;

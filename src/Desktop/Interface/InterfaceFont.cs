@@ -12,7 +12,8 @@ namespace Deepcrew.Desktop.Interface;
 /// <see cref="BASE_SIZE"/> pixels with bilinear filtering for printable ASCII, every
 /// character of the font's character list (<c>tools/font-chars.txt</c>, looked for next to
 /// the executable and above it) and every character the font itself maps. Without the
-/// file, the window library's built-in font is used and a warning is logged.
+/// file, the window library's built-in font is used and a warning is logged; a file that
+/// fails <see cref="FontFileCheck"/> is logged as an error and the built-in font is used too.
 /// </summary>
 public sealed unsafe class InterfaceFont : IDisposable
 {
@@ -56,6 +57,22 @@ public sealed unsafe class InterfaceFont : IDisposable
         if (path == null)
         {
             Log.Warning("Interface font " + FONT_PATH + " not found; using the built-in font");
+            return new InterfaceFont(Raylib.GetFontDefault(), owned: false);
+        }
+
+        string? problem;
+        try
+        {
+            problem = FontFileCheck.FindProblem(File.ReadAllBytes(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = "it cannot be read: " + e.Message;
+        }
+
+        if (problem != null)
+        {
+            Log.Error("Interface font " + path + " is not a usable font (" + problem + "); using the built-in font");
             return new InterfaceFont(Raylib.GetFontDefault(), owned: false);
         }
 

@@ -16,7 +16,8 @@ namespace Deepcrew.Desktop.Interface;
 /// (the radial fill is a triangle fan); colours are tinted by buttons and faded by canvas
 /// groups; rotation and scale of rectangles apply to images and text alike. Textures are
 /// shared with the scene renderer's cache. Create it after the window is open: it loads
-/// the bundled font and installs its measurer for text layout. Nothing is allocated per frame.
+/// the bundled font and offers its measurer (<see cref="Measurer"/>) for the window to lay
+/// text out with. Nothing is allocated per frame.
 /// </summary>
 public sealed unsafe partial class InterfaceRenderer : IDrawPass, IDisposable
 {
@@ -25,15 +26,18 @@ public sealed unsafe partial class InterfaceRenderer : IDrawPass, IDisposable
     private float _screenHeight;
     private bool _disposed;
 
-    /// <summary>Loads the font and makes its measurer the one text layout uses.</summary>
+    /// <summary>Loads the font and makes a measurer for it.</summary>
     public InterfaceRenderer()
     {
         _font = InterfaceFont.Load();
-        TextMeasurement.Measurer = new FontTextMeasurer(_font);
+        Measurer = new FontTextMeasurer(_font);
     }
 
     /// <summary>The font text is drawn with.</summary>
     public InterfaceFont Font => _font;
+
+    /// <summary>Measures text as this renderer draws it; give it to the window (<see cref="RaylibPlatform.TextMeasurer"/>).</summary>
+    public FontTextMeasurer Measurer { get; }
 
     /// <summary>Elements drawn in the last frame (images and texts, shadows not counted).</summary>
     public int LastElementCount { get; private set; }

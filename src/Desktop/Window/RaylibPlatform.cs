@@ -5,6 +5,7 @@ using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Diagnostics;
 using Deepcrew.Engine.Input;
 using Deepcrew.Engine.Platform;
+using Deepcrew.Engine.Text;
 using Raylib_cs;
 
 namespace Deepcrew.Desktop.Window;
@@ -34,6 +35,7 @@ public sealed partial class RaylibPlatform : IPlatform
 
     private readonly List<IDrawPass> _passes = new();
     private readonly KeyboardKey[] _keys = new KeyboardKey[(int)Key.Count];
+    private ITextMeasurer _textMeasurer = new HeadlessTextMeasurer();
     private EngineRuntime? _lastDrawn;
     private int _appliedFrameRate;
     private bool _disposed;
@@ -132,6 +134,16 @@ public sealed partial class RaylibPlatform : IPlatform
 
     /// <inheritdoc/>
     public bool HasFocus => Raylib.IsWindowFocused();
+
+    /// <summary>
+    /// The measurer text is laid out with: a <see cref="HeadlessTextMeasurer"/> until the
+    /// interface's font is loaded and its measurer set here. Null throws.
+    /// </summary>
+    public ITextMeasurer TextMeasurer
+    {
+        get => _textMeasurer;
+        set => _textMeasurer = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>The passes, in drawing order (read only).</summary>
     public IReadOnlyList<IDrawPass> Passes => _passes;

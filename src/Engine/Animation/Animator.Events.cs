@@ -44,7 +44,9 @@ public sealed partial class Animator
         // Start one loop early: an event at the very end of the previous loop lies exactly on t0.
         double last = Math.Floor(t1 / length);
         double first = Math.Max(0.0, Math.Max(Math.Floor(t0 / length) - 1.0, last - MAX_EVENT_LOOPS_PER_FRAME));
-        for (double loop = first; loop <= last; loop++)
+        // Counted in whole numbers: past 2^53 seconds adding one loop to a double changes nothing.
+        double loop = first;
+        for (int n = 0; loop <= last && n <= MAX_EVENT_LOOPS_PER_FRAME; n++, loop = first + n)
         {
             double start = loop * length;
             for (int i = 0; i < events.Count; i++)

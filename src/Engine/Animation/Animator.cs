@@ -118,7 +118,7 @@ public sealed partial class Animator : Component
     protected internal override void OnEnable()
     {
         _bindingsDirty = true;
-        _system = AnimationSystem.For(SceneObject.Runtime ?? EngineRuntime.RequireCurrent());
+        _system = AnimationSystem.For(Runtime!);
         _system.Add(this);
     }
 

@@ -13,7 +13,7 @@ public sealed class AudioListener : Component
     /// <inheritdoc/>
     protected internal override void OnEnable()
     {
-        _mixer ??= AudioMixer.For(SceneObject.Runtime ?? EngineRuntime.RequireCurrent());
+        _mixer ??= AudioMixer.For(Runtime!);
         _mixer.AddListener(this);
     }
 

@@ -293,7 +293,7 @@ public sealed partial class AudioSource : Component
 
     private void Engage()
     {
-        _mixer ??= AudioMixer.For(SceneObject.Runtime ?? EngineRuntime.RequireCurrent());
+        _mixer ??= AudioMixer.For(Runtime!);
         _mixer.Track(this);
     }
 

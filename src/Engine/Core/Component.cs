@@ -30,6 +30,9 @@ public abstract class Component
     /// <summary>The scene object this component is attached to.</summary>
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException("Component is not attached to a scene object.");
 
+    /// <summary>The runtime the owning object lives in; null on a template or before the component is attached.</summary>
+    public EngineRuntime? Runtime => _sceneObject?.Runtime;
+
     /// <summary>The transform of the owning scene object.</summary>
     public Transform Transform => SceneObject.Transform;
 
@@ -59,7 +62,7 @@ public abstract class Component
             _enabled = value;
             if (IsCreated && !IsDestroyed)
             {
-                EngineRuntime.RequireCurrent().RefreshEnabledState(this);
+                Runtime?.RefreshEnabledState(this);
             }
         }
     }
@@ -122,15 +125,25 @@ public abstract class Component
     /// <summary>
     /// Starts a routine owned by this component and runs it to its first wait at once.
     /// It stops when the component is disabled or destroyed. Starting on an inactive
-    /// component logs a warning and returns an invalid handle.
+    /// component (or one on a template) logs a warning and returns an invalid handle.
     /// </summary>
-    public RoutineHandle StartRoutine(IEnumerator routine) => EngineRuntime.RequireCurrent().Routines.Start(this, routine);
+    public RoutineHandle StartRoutine(IEnumerator routine)
+    {
+        EngineRuntime? runtime = Runtime;
+        if (runtime == null)
+        {
+            Diagnostics.Log.Warning("Routine not started: '" + (_sceneObject?.Name ?? GetType().Name) + "' is not in a running scene.");
+            return default;
+        }
+
+        return runtime.Routines.Start(this, routine);
+    }
 
     /// <summary>Stops one routine of this component; a stale or default handle is ignored.</summary>
-    public void StopRoutine(RoutineHandle handle) => EngineRuntime.RequireCurrent().Routines.Stop(handle);
+    public void StopRoutine(RoutineHandle handle) => Runtime?.Routines.Stop(handle);
 
     /// <summary>Stops every routine of this component.</summary>
-    public void StopAllRoutines() => EngineRuntime.Current?.Routines.StopAll(this);
+    public void StopAllRoutines() => Runtime?.Routines.StopAll(this);
 
     /// <summary>The first component of type T on the same object, or null.</summary>
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();

@@ -7,6 +7,8 @@ namespace Deepcrew.Engine.Core;
 /// <summary>Which per-frame methods a component type overrides, so that only those are called.</summary>
 internal sealed class ComponentTypeInfo
 {
+    // What a type overrides depends on the type alone and the entries never change, so every
+    // runtime shares them; the dictionary is safe across threads.
     private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> _cache = new();
 
     private ComponentTypeInfo(Type type)

@@ -20,12 +20,22 @@ public sealed partial class EngineRuntime
     /// <summary>Physics steps taken in the last frame.</summary>
     public int PhysicsStepsThisFrame { get; private set; }
 
+    /// <summary>Frames so far whose physics backlog was dropped because the game fell too far behind.</summary>
+    public long SlowFrames { get; private set; }
+
+    private bool _backlogDroppedThisFrame;
+
     /// <summary>
     /// Runs one frame: input and time, physics steps, before-first-frame calls, pointer
     /// events, per-frame calls, routines, tweens, animators, after-update calls, drawing,
     /// end-of-frame routines, then deferred destruction, the settings flush and a pending
     /// scene change.
     /// </summary>
+    /// <remarks>
+    /// The phase order is guarded by tests: LifecycleTests (tests/Engine/Core; creation, start
+    /// before the first update, destruction at the end of the frame) and the frame-order test
+    /// beside them, FramePhaseOrderTests, which journals one frame's phases.
+    /// </remarks>
     public void RunFrame()
     {
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -74,12 +84,13 @@ public sealed partial class EngineRuntime
         }
 
         double frameEnd = Platform.ReadSeconds();
-        Stats?.EndFrame(frameStart, (drawStart - frameStart) + (frameEnd - drawEnd), drawEnd - drawStart, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+        Stats?.EndFrame(frameStart, (drawStart - frameStart) + (frameEnd - drawEnd), drawEnd - drawStart, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, _backlogDroppedThisFrame);
     }
 
     private void StepPhysics()
     {
         PhysicsStepsThisFrame = 0;
+        _backlogDroppedThisFrame = false;
         float step = Clock.FixedDeltaTime;
         if (step <= 0f)
         {
@@ -94,6 +105,8 @@ public sealed partial class EngineRuntime
             {
                 // Too far behind (a long pause or a slow machine): drop the backlog rather than spiral.
                 _physicsAccumulator = 0;
+                _backlogDroppedThisFrame = true;
+                SlowFrames++;
                 break;
             }
 

@@ -386,7 +386,7 @@ public sealed partial class EngineRuntime
         SceneObject copy;
         try
         {
-            copy = TemplateCloner.CloneTree(original);
+            copy = TemplateCloner.CloneTree(original, this);
             RegisterTree(copy);
             if (parent != null)
             {

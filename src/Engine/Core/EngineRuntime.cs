@@ -21,8 +21,9 @@ namespace Deepcrew.Engine.Core;
 /// </summary>
 public sealed partial class EngineRuntime : IDisposable
 {
-    // The one static state of the engine: which runtime runs on this thread, so that the
-    // named fronts (X.Instance, Time, Input) find it. A runtime runs on one thread only.
+    // Which runtime runs on this thread, so that the named fronts (X.Instance, Time, Input)
+    // find it. Thread-local: a runtime runs on one thread only, and two runtimes on two
+    // threads never see each other.
     [ThreadStatic]
     private static EngineRuntime? _current;
 
@@ -132,7 +133,21 @@ public sealed partial class EngineRuntime : IDisposable
             return existing;
         }
 
-        T created = new();
+        // An extension belongs to the runtime it is made for: one whose constructor looks up the
+        // current runtime (the physics world, the mixer) must find this one, even when another
+        // runtime is current on this thread.
+        EngineRuntime? previous = _current;
+        _current = this;
+        T created;
+        try
+        {
+            created = new();
+        }
+        finally
+        {
+            _current = previous;
+        }
+
         _extensions[slot] = created;
         return created;
     }
@@ -209,15 +224,16 @@ public sealed partial class EngineRuntime : IDisposable
         }
     }
 
-    // Hands out one slot index per extension type for the whole process; the indices name
-    // types, not state, so sharing them across runtimes is safe (taken atomically).
     private static class ExtensionSlotCounter
     {
+        // Hands out one slot index per extension type for the whole process; the indices name
+        // types, not state, so sharing them across runtimes is safe (taken atomically).
         public static int Next;
     }
 
     private static class ExtensionSlot<T>
     {
+        // Fixed once per type, for the whole process (see ExtensionSlotCounter).
         public static readonly int Index = Interlocked.Increment(ref ExtensionSlotCounter.Next) - 1;
     }
 }

@@ -16,23 +16,33 @@ public sealed class SceneObject
     private bool _activeInHierarchy;
     private bool _destroyed;
 
-    /// <summary>Creates an active root object with a plain transform in the running scene.</summary>
+    /// <summary>
+    /// Creates an active root object with a plain transform in the running scene (the current
+    /// runtime's). Throws <see cref="InvalidOperationException"/> when no runtime runs on this thread.
+    /// </summary>
     public SceneObject(string name = "Object")
-        : this(name, new Transform(), template: false)
+        : this(name, new Transform(), EngineRuntime.RequireCurrent())
     {
     }
 
-    // Copies of a tree are made unregistered and joined to the runtime once the whole tree exists.
-    private SceneObject(string name, Transform transform, bool template, bool register = true)
+    /// <summary>Creates an active root object with a plain transform in <paramref name="runtime"/>'s scene. Null throws.</summary>
+    public SceneObject(EngineRuntime runtime, string name = "Object")
+        : this(name, new Transform(), runtime ?? throw new ArgumentNullException(nameof(runtime)))
+    {
+    }
+
+    // A null runtime makes a template. Copies of a tree are made unregistered and joined to
+    // the runtime once the whole tree exists.
+    private SceneObject(string name, Transform transform, EngineRuntime? runtime, bool register = true)
     {
         Name = name;
-        IsTemplate = template;
+        IsTemplate = runtime == null;
         Transform = transform;
         transform.Attach(this);
         _components.Add(transform);
-        if (!template)
+        if (runtime != null)
         {
-            Runtime = EngineRuntime.RequireCurrent();
+            Runtime = runtime;
             if (register)
             {
                 _activeInHierarchy = true;
@@ -68,7 +78,11 @@ public sealed class SceneObject
     /// <summary>A free text tag. Default "".</summary>
     public string Tag { get; set; } = "";
 
-    internal EngineRuntime? Runtime { get; private set; }
+    /// <summary>
+    /// The runtime the object lives in, fixed when it is made; null for a template. Engine code
+    /// reaches its services through it rather than through <see cref="EngineRuntime.Current"/>.
+    /// </summary>
+    public EngineRuntime? Runtime { get; private set; }
 
     internal List<Component> Components => _components;
 
@@ -76,30 +90,21 @@ public sealed class SceneObject
 
     /// <summary>Creates a root object whose transform is of type <typeparamref name="TTransform"/>.</summary>
     public static SceneObject Create<TTransform>(string name) where TTransform : Transform, new()
-        => new(name, new TTransform(), template: false);
+        => new(name, new TTransform(), EngineRuntime.RequireCurrent());
 
     /// <summary>Creates an empty template (with a transform of the given type) outside the scene.</summary>
-    public static SceneObject CreateTemplate(string name) => new(name, new Transform(), template: true);
+    public static SceneObject CreateTemplate(string name) => new(name, new Transform(), runtime: null);
 
     /// <summary>Creates an empty template whose transform is of type <typeparamref name="TTransform"/>.</summary>
     public static SceneObject CreateTemplate<TTransform>(string name) where TTransform : Transform, new()
-        => new(name, new TTransform(), template: true);
+        => new(name, new TTransform(), runtime: null);
 
-    /// <summary>Creates a child template under this template (or a child object under this object).</summary>
-    public SceneObject CreateChild(string name)
-    {
-        SceneObject child = IsTemplate ? CreateTemplate(name) : new SceneObject(name);
-        child.Transform.SetParent(Transform, worldPositionStays: false);
-        return child;
-    }
+    /// <summary>Creates a child template under this template (or a child object under this object, in its runtime).</summary>
+    public SceneObject CreateChild(string name) => AdoptChild(new SceneObject(name, new Transform(), Runtime));
 
     /// <summary>Creates a child whose transform is of type <typeparamref name="TTransform"/>.</summary>
     public SceneObject CreateChild<TTransform>(string name) where TTransform : Transform, new()
-    {
-        SceneObject child = IsTemplate ? CreateTemplate<TTransform>(name) : Create<TTransform>(name);
-        child.Transform.SetParent(Transform, worldPositionStays: false);
-        return child;
-    }
+        => AdoptChild(new SceneObject(name, new TTransform(), Runtime));
 
     /// <summary>
     /// Switches the object on or off. Switching on creates components that never ran and
@@ -288,8 +293,13 @@ public sealed class SceneObject
     /// running scene, under <paramref name="parent"/> (null for a root). Every component of
     /// the copy is created, in hierarchy order, before any is enabled.
     /// </summary>
+    /// <remarks>The copy joins <paramref name="parent"/>'s runtime, else the original's, else the current one.</remarks>
     public static SceneObject Instantiate(SceneObject original, Transform? parent = null, bool worldPositionStays = false)
-        => EngineRuntime.RequireCurrent().Instantiate(original, parent, worldPositionStays);
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        EngineRuntime runtime = parent?.Runtime ?? original.Runtime ?? EngineRuntime.RequireCurrent();
+        return runtime.Instantiate(original, parent, worldPositionStays);
+    }
 
     /// <summary>Copies the object that owns <paramref name="original"/> and returns the matching component of the copy.</summary>
     public static T Instantiate<T>(T original, Transform? parent = null, bool worldPositionStays = false) where T : Component
@@ -368,6 +378,12 @@ public sealed class SceneObject
     /// <inheritdoc/>
     public override string ToString() => Name;
 
+    private SceneObject AdoptChild(SceneObject child)
+    {
+        child.Transform.SetParent(Transform, worldPositionStays: false);
+        return child;
+    }
+
     internal void SetActiveInHierarchy(bool value) => _activeInHierarchy = value;
 
     internal bool ComputeActiveInHierarchy()
@@ -384,9 +400,9 @@ public sealed class SceneObject
         }
     }
 
-    internal static SceneObject CloneShell(SceneObject source, Transform transform, bool template)
+    internal static SceneObject CloneShell(SceneObject source, Transform transform, EngineRuntime runtime)
     {
-        SceneObject copy = new(source.Name, transform, template, register: false)
+        SceneObject copy = new(source.Name, transform, runtime, register: false)
         {
             Layer = source.Layer,
             Tag = source.Tag,

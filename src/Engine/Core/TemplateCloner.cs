@@ -15,13 +15,15 @@ namespace Deepcrew.Engine.Core;
 /// </summary>
 internal static class TemplateCloner
 {
+    // The fields a type copies depend on the type alone and are never written after they are
+    // found, so every runtime shares them; the dictionary is safe across threads.
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> _fieldsByType = new();
 
-    public static SceneObject CloneTree(SceneObject original)
+    public static SceneObject CloneTree(SceneObject original, EngineRuntime runtime)
     {
         Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
         List<(Component Source, Component Copy)> pairs = new();
-        SceneObject root = CloneShells(original, null, map, pairs);
+        SceneObject root = CloneShells(original, null, runtime, map, pairs);
         for (int i = 0; i < pairs.Count; i++)
         {
             CopyFields(pairs[i].Source, pairs[i].Copy, map);
@@ -30,10 +32,10 @@ internal static class TemplateCloner
         return root;
     }
 
-    private static SceneObject CloneShells(SceneObject source, Transform? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    private static SceneObject CloneShells(SceneObject source, Transform? parent, EngineRuntime runtime, Dictionary<object, object> map, List<(Component, Component)> pairs)
     {
         Transform transform = (Transform)CreateInstance(source.Transform.GetType());
-        SceneObject copy = SceneObject.CloneShell(source, transform, template: false);
+        SceneObject copy = SceneObject.CloneShell(source, transform, runtime);
         transform.CopyLocalFrom(source.Transform);
         if (parent != null)
         {
@@ -67,7 +69,7 @@ internal static class TemplateCloner
         {
             if (!children[i].SceneObject.IsDestroyed)
             {
-                CloneShells(children[i].SceneObject, transform, map, pairs);
+                CloneShells(children[i].SceneObject, transform, runtime, map, pairs);
             }
         }
 

@@ -7,10 +7,12 @@ using System.Text.Json;
 namespace Deepcrew.Engine.Diagnostics;
 
 /// <summary>
-/// Records per-frame timings and allocations into preallocated buffers and writes them as
-/// JSON: frames, frameMsMedian, updateMsMedian, updateMsP99, drawMsMedian,
-/// allocatedBytesPerFrame (mean after the first 120 frames), startupMs and
-/// sceneFirstFrameMs.
+/// Records per-frame timings and allocations in fixed memory, however long the run, and writes
+/// them as JSON: frames, frameMsMedian, updateMsMedian, updateMsP99, drawMsMedian,
+/// allocatedBytesPerFrame (mean after the first 120 frames), slowFrames (frames whose physics
+/// backlog was dropped), startupMs and sceneFirstFrameMs. Timings go into histograms of
+/// logarithmic buckets one percent wide, so a median or P99 is within half a percent of the
+/// exact one (times under 0.0001 ms read as 0).
 /// </summary>
 public sealed class FrameStats
 {
@@ -19,11 +21,16 @@ public sealed class FrameStats
 
     private readonly DateTime _processStartUtc;
     private readonly Dictionary<string, double> _sceneFirstFrameMs = new();
-    private double[] _frameMs = new double[4096];
-    private double[] _updateMs = new double[4096];
-    private double[] _drawMs = new double[4096];
+    private readonly TimeHistogram _frameMs = new();
+    private readonly TimeHistogram _updateMs = new();
+    private readonly TimeHistogram _drawMs = new();
     private long _allocatedAfterWarmup;
-    private int _count;
+    private long _count;
+    private long _slowFrames;
+
+    // The last frame's own length (update and draw), recorded as its frame time once the next
+    // frame's start shows the real one.
+    private double _pendingFrameMs = double.NaN;
     private double _lastFrameStart = double.NaN;
     private double? _startupMs;
     private string? _awaitingFirstFrame;
@@ -51,7 +58,10 @@ public sealed class FrameStats
     }
 
     /// <summary>Frames recorded.</summary>
-    public int Frames => _count;
+    public long Frames => _count;
+
+    /// <summary>Frames whose physics backlog was dropped because the game fell too far behind.</summary>
+    public long SlowFrames => _slowFrames;
 
     internal void BeginFrame()
     {
@@ -75,28 +85,26 @@ public sealed class FrameStats
         }
     }
 
-    internal void EndFrame(double frameStartSeconds, double updateSeconds, double drawSeconds, long allocatedBytes)
+    internal void EndFrame(double frameStartSeconds, double updateSeconds, double drawSeconds, long allocatedBytes, bool backlogDropped = false)
     {
-        if (_count == _frameMs.Length)
-        {
-            Array.Resize(ref _frameMs, _count * 2);
-            Array.Resize(ref _updateMs, _count * 2);
-            Array.Resize(ref _drawMs, _count * 2);
-        }
-
         // Wall time from this frame's start to the next one's; the last frame uses its own length.
-        if (!double.IsNaN(_lastFrameStart) && _count > 0)
+        if (!double.IsNaN(_pendingFrameMs))
         {
-            _frameMs[_count - 1] = (frameStartSeconds - _lastFrameStart) * 1000.0;
+            _frameMs.Add(double.IsNaN(_lastFrameStart) ? _pendingFrameMs : (frameStartSeconds - _lastFrameStart) * 1000.0);
         }
 
         _lastFrameStart = frameStartSeconds;
-        _frameMs[_count] = (updateSeconds + drawSeconds) * 1000.0;
-        _updateMs[_count] = updateSeconds * 1000.0;
-        _drawMs[_count] = drawSeconds * 1000.0;
+        _pendingFrameMs = (updateSeconds + drawSeconds) * 1000.0;
+        _updateMs.Add(updateSeconds * 1000.0);
+        _drawMs.Add(drawSeconds * 1000.0);
         if (_count >= WARMUP_FRAMES)
         {
             _allocatedAfterWarmup += allocatedBytes;
+        }
+
+        if (backlogDropped)
+        {
+            _slowFrames++;
         }
 
         _count++;
@@ -105,22 +113,35 @@ public sealed class FrameStats
     /// <summary>The statistics as a JSON object.</summary>
     public string ToJson()
     {
-        int measured = Math.Max(0, _count - WARMUP_FRAMES);
+        long measured = Math.Max(0, _count - WARMUP_FRAMES);
+        double frameMsMedian;
+        if (double.IsNaN(_pendingFrameMs))
+        {
+            frameMsMedian = _frameMs.Percentile(0.5);
+        }
+        else
+        {
+            _frameMs.Add(_pendingFrameMs);
+            frameMsMedian = _frameMs.Percentile(0.5);
+            _frameMs.Remove(_pendingFrameMs);
+        }
+
         Dictionary<string, object> result = new()
         {
             ["frames"] = _count,
-            ["frameMsMedian"] = Round(Percentile(_frameMs, _count, 0.5)),
-            ["updateMsMedian"] = Round(Percentile(_updateMs, _count, 0.5)),
-            ["updateMsP99"] = Round(Percentile(_updateMs, _count, 0.99)),
-            ["drawMsMedian"] = Round(Percentile(_drawMs, _count, 0.5)),
+            ["frameMsMedian"] = Round(frameMsMedian),
+            ["updateMsMedian"] = Round(_updateMs.Percentile(0.5)),
+            ["updateMsP99"] = Round(_updateMs.Percentile(0.99)),
+            ["drawMsMedian"] = Round(_drawMs.Percentile(0.5)),
             ["allocatedBytesPerFrame"] = measured == 0 ? 0.0 : Round((double)_allocatedAfterWarmup / measured),
+            ["slowFrames"] = _slowFrames,
             ["startupMs"] = Round(_startupMs ?? 0),
             ["sceneFirstFrameMs"] = RoundAll(_sceneFirstFrameMs),
         };
         return JsonSerializer.Serialize(result, new JsonSerializerOptions { WriteIndented = true });
     }
 
-    /// <summary>Writes <see cref="ToJson"/> to <paramref name="path"/> (its folder is created).</summary>
+    /// <summary>Writes <see cref="ToJson"/> and a line end to <paramref name="path"/> (its folder is created).</summary>
     public void WriteTo(string path)
     {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -129,21 +150,7 @@ public sealed class FrameStats
             Directory.CreateDirectory(folder);
         }
 
-        File.WriteAllText(path, ToJson());
-    }
-
-    private static double Percentile(double[] values, int count, double fraction)
-    {
-        if (count == 0)
-        {
-            return 0;
-        }
-
-        double[] sorted = new double[count];
-        Array.Copy(values, sorted, count);
-        Array.Sort(sorted);
-        int index = (int)Math.Ceiling(fraction * count) - 1;
-        return sorted[Math.Clamp(index, 0, count - 1)];
+        File.WriteAllText(path, ToJson() + "\n");
     }
 
     private static double Round(double value) => Math.Round(value, 4);

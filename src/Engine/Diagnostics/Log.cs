@@ -9,17 +9,23 @@ namespace Deepcrew.Engine.Diagnostics;
 /// <summary>
 /// The engine's log: one line per message, "UTC-ISO-8601 LEVEL message", to stderr and,
 /// once <see cref="OpenFile"/> was called, to a log file. Tests can capture the lines
-/// with <see cref="Capture"/>. Logging never throws: a failing file is dropped.
+/// with <see cref="Capture"/>; a capture sees only the lines logged on its own thread (one
+/// runtime runs on one thread), so tests running side by side never see each other's lines.
+/// Logging never throws: a failing file is dropped.
 /// </summary>
 public static class Log
 {
+    // Guards the log file, which every thread of the process writes to.
     private static readonly object _gate = new();
-    private static StreamWriter? _file;
-    private static List<string>? _captured;
-    private static bool _writeToStderr = true;
 
-    /// <summary>Raised for every message after it is written (level and message text).</summary>
-    public static event Action<LogLevel, string>? OnMessage;
+    // The process has one log file (opened once by the program at start), shared by every
+    // thread and guarded by _gate.
+    private static StreamWriter? _file;
+
+    // A capture belongs to the thread that opened it, so that two tests at once keep their
+    // lines apart; while it is open, that thread's lines stay off stderr.
+    [ThreadStatic]
+    private static List<string>? _captured;
 
     /// <summary>Logs an informational message.</summary>
     public static void Info(string message) => Write(LogLevel.Info, message);
@@ -74,28 +80,21 @@ public static class Log
     }
 
     /// <summary>
-    /// Starts collecting the formatted lines into a list that the returned scope exposes
-    /// and stops on dispose; stderr stays quiet while capturing.
+    /// Starts collecting the lines logged on this thread into a list that the returned scope
+    /// exposes, and stops on dispose; this thread's lines stay off stderr while capturing.
+    /// A new capture replaces an open one on the same thread.
     /// </summary>
     public static LogCapture Capture()
     {
-        lock (_gate)
-        {
-            _captured = new List<string>();
-            _writeToStderr = false;
-            return new LogCapture(_captured);
-        }
+        _captured = new List<string>();
+        return new LogCapture(_captured);
     }
 
     internal static void EndCapture(List<string> lines)
     {
-        lock (_gate)
+        if (ReferenceEquals(_captured, lines))
         {
-            if (ReferenceEquals(_captured, lines))
-            {
-                _captured = null;
-                _writeToStderr = true;
-            }
+            _captured = null;
         }
     }
 
@@ -114,10 +113,11 @@ public static class Log
     private static void Write(LogLevel level, string message)
     {
         string line = Format(DateTime.UtcNow, level, message);
+        List<string>? captured = _captured;
+        captured?.Add(line);
         lock (_gate)
         {
-            _captured?.Add(line);
-            if (_writeToStderr)
+            if (captured == null)
             {
                 Console.Error.WriteLine(line);
             }
@@ -131,22 +131,6 @@ public static class Log
                 catch (IOException)
                 {
                     CloseFileLocked();
-                }
-            }
-        }
-
-        Action<LogLevel, string>? listeners = OnMessage;
-        if (listeners != null)
-        {
-            foreach (Action<LogLevel, string> listener in Delegate.EnumerateInvocationList(listeners))
-            {
-                try
-                {
-                    listener(level, message);
-                }
-                catch (Exception)
-                {
-                    // A faulty listener must not break logging nor keep the message from the others.
                 }
             }
         }

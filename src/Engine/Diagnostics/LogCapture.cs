@@ -3,7 +3,7 @@ using System.Collections.Generic;
 
 namespace Deepcrew.Engine.Diagnostics;
 
-/// <summary>The lines logged while a capture is open; dispose to stop capturing.</summary>
+/// <summary>The lines logged on the capturing thread while the capture is open; dispose to stop capturing.</summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly List<string> _lines;

@@ -58,11 +58,15 @@ public sealed class InputState
     /// </summary>
     public object? PressClaimedBy { get; set; }
 
+    /// <summary>Number of characters (UTF-16 units) typed this frame; 0 in most frames.</summary>
+    public int TypedCount => _typedCount;
+
     /// <summary>
     /// The characters typed this frame, in order, as the keyboard layout produced them
-    /// (UTF-16; control characters are never reported). Empty in most frames.
+    /// (UTF-16; control characters are never reported). Empty in most frames. A method, not a
+    /// property, so that reflection over the input (a serializer) never meets a span.
     /// </summary>
-    public ReadOnlySpan<char> TypedText => new(_typed, 0, _typedCount);
+    public ReadOnlySpan<char> GetTypedText() => new(_typed, 0, _typedCount);
 
     /// <summary>True in the frame <paramref name="key"/> went down.</summary>
     public bool IsKeyDown(Key key) => _down[(int)key];
@@ -91,7 +95,7 @@ public sealed class InputState
     }
 
     /// <summary>
-    /// Adds one typed character (a Unicode codepoint) to this frame's <see cref="TypedText"/>.
+    /// Adds one typed character (a Unicode codepoint) to this frame's <see cref="GetTypedText"/>.
     /// Control characters, invalid codepoints and characters beyond
     /// <see cref="MAX_TYPED_CHARACTERS"/> in a frame are dropped.
     /// </summary>

@@ -1,6 +1,5 @@
 using System;
 using System.Numerics;
-using System.Threading;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Rendering;
 using Deepcrew.Engine.Timing;
@@ -9,8 +8,6 @@ namespace Deepcrew.Engine.Particles;
 
 public sealed partial class ParticleEmitter
 {
-    private static int _seedCounter;
-
     private Particle[] _particles = Array.Empty<Particle>();
     private int _count;
     private bool _emitting;
@@ -83,7 +80,11 @@ public sealed partial class ParticleEmitter
     /// <inheritdoc/>
     protected internal override void OnEnable()
     {
-        EngineRuntime.RequireCurrent().GetExtension<ParticleWorld>().Add(this);
+        if (Runtime != null)
+        {
+            ParticleWorld.For(Runtime).Add(this);
+        }
+
         if (_playOnEnable)
         {
             Play();
@@ -95,7 +96,7 @@ public sealed partial class ParticleEmitter
     {
         _emitting = false;
         _count = 0;
-        EngineRuntime.Current?.FindExtension<ParticleWorld>()?.Remove(this);
+        Runtime?.FindExtension<ParticleWorld>()?.Remove(this);
     }
 
     /// <summary>Advances every particle and the emission by <paramref name="dt"/> seconds.</summary>
@@ -207,7 +208,8 @@ public sealed partial class ParticleEmitter
             return;
         }
 
-        Random random = _random ??= new Random(_seed != 0 ? _seed : Interlocked.Increment(ref _seedCounter));
+        // Only an emitter of a running scene spawns, so it has a runtime to draw a seed from.
+        Random random = _random ??= _seed != 0 ? new Random(_seed) : Runtime!.Random.Fork();
         Transform t = Transform;
         Quaternion rotation = _worldSpace ? t.Rotation : Quaternion.Identity;
         Vector3 origin = _worldSpace ? t.Position : Vector3.Zero;

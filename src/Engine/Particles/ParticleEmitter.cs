@@ -267,8 +267,9 @@ public sealed partial class ParticleEmitter : Component
     }
 
     /// <summary>
-    /// Seed of the emitter's random numbers; 0 (the default) takes a seed from a counter, so
-    /// emitters differ but a run repeats. Setting it restarts the generator.
+    /// Seed of the emitter's random numbers; 0 (the default) draws a seed from the runtime's
+    /// random source (<see cref="EngineRuntime.Random"/>), so emitters differ but a run with the
+    /// same seed repeats. Setting it restarts the generator.
     /// </summary>
     public int Seed
     {

@@ -7,7 +7,8 @@ namespace Deepcrew.Engine.Particles;
 /// <summary>
 /// The enabled particle emitters of one runtime, advanced once per frame in
 /// <see cref="FramePhase.Animation"/> and read by the renderer. Reach it with
-/// <c>runtime.GetExtension&lt;ParticleWorld&gt;()</c>; emitters add themselves when enabled.
+/// <c>runtime.GetExtension&lt;ParticleWorld&gt;()</c>; emitters add themselves when enabled,
+/// through <see cref="For"/>, which registers it with the frame loop.
 /// </summary>
 public sealed class ParticleWorld : IFrameSystem
 {
@@ -32,6 +33,19 @@ public sealed class ParticleWorld : IFrameSystem
         }
     }
 
+    /// <summary>The world of <paramref name="runtime"/>, registered with its frame loop on first use.</summary>
+    public static ParticleWorld For(EngineRuntime runtime)
+    {
+        ParticleWorld world = runtime.GetExtension<ParticleWorld>();
+        if (world._runtime == null)
+        {
+            world._runtime = runtime;
+            runtime.AddSystem(FramePhase.Animation, world);
+        }
+
+        return world;
+    }
+
     /// <inheritdoc/>
     public void Run(FramePhase phase)
     {
@@ -51,12 +65,6 @@ public sealed class ParticleWorld : IFrameSystem
 
     internal void Add(ParticleEmitter emitter)
     {
-        if (_runtime == null)
-        {
-            _runtime = EngineRuntime.RequireCurrent();
-            _runtime.AddSystem(FramePhase.Animation, this);
-        }
-
         if (!EmitterList.Contains(emitter))
         {
             EmitterList.Add(emitter);

@@ -50,7 +50,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     private bool _stepRequested;
     private bool _disposed;
 
-    /// <summary>Creates the world of the current runtime (prefer <c>runtime.GetExtension&lt;PhysicsWorld&gt;()</c>).</summary>
+    /// <summary>Creates the world of the current runtime; <c>runtime.GetExtension&lt;PhysicsWorld&gt;()</c> makes it for that runtime.</summary>
     public PhysicsWorld()
     {
         _runtime = EngineRuntime.RequireCurrent();

@@ -4,6 +4,7 @@ using System.Numerics;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Diagnostics;
 using Deepcrew.Engine.Input;
+using Deepcrew.Engine.Text;
 
 namespace Deepcrew.Engine.Platform;
 
@@ -17,6 +18,7 @@ namespace Deepcrew.Engine.Platform;
 public sealed class HeadlessPlatform : IPlatform
 {
     private readonly bool[] _keys = new bool[(int)Key.Count];
+    private ITextMeasurer _textMeasurer = new HeadlessTextMeasurer();
     private char[] _typing = new char[16];
     private int _typingCount;
 
@@ -42,6 +44,13 @@ public sealed class HeadlessPlatform : IPlatform
     /// <inheritdoc/>
     public bool HasFocus { get; set; } = true;
 
+    /// <summary>The measurer text is laid out with. Default a <see cref="HeadlessTextMeasurer"/>; null throws.</summary>
+    public ITextMeasurer TextMeasurer
+    {
+        get => _textMeasurer;
+        set => _textMeasurer = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
     /// <summary>The virtual pointer, in pixels from the top-left.</summary>
     public Vector2 Pointer { get; set; }
 
@@ -57,7 +66,7 @@ public sealed class HeadlessPlatform : IPlatform
     /// <summary>Holds or releases a key from the next frame on.</summary>
     public void SetKey(Key key, bool held) => _keys[(int)key] = held;
 
-    /// <summary>Types <paramref name="text"/>: it is reported as the next frame's typed text (see <see cref="InputState.TypedText"/>). Null types nothing.</summary>
+    /// <summary>Types <paramref name="text"/>: it is reported as the next frame's typed text (see <see cref="InputState.GetTypedText"/>). Null types nothing.</summary>
     public void TypeText(string? text)
     {
         if (string.IsNullOrEmpty(text))

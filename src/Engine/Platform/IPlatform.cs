@@ -1,6 +1,7 @@
 using System;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Input;
+using Deepcrew.Engine.Text;
 
 namespace Deepcrew.Engine.Platform;
 
@@ -25,6 +26,13 @@ public interface IPlatform : IDisposable
 
     /// <summary>True while the window has the keyboard focus (always true headless).</summary>
     bool HasFocus { get; }
+
+    /// <summary>
+    /// Measures text for layout, in the units it is drawn in. A headless run measures without
+    /// a font (<see cref="HeadlessTextMeasurer"/>); a window measures with its font once it is
+    /// loaded. Never null. When it is replaced, every label lays its text out again.
+    /// </summary>
+    ITextMeasurer TextMeasurer { get; }
 
     /// <summary>Seconds on a monotonic clock; only differences are meaningful.</summary>
     double ReadSeconds();

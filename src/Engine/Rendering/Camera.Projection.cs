@@ -118,9 +118,9 @@ public sealed partial class Camera
     private float HalfHeightAt(float depth)
         => _orthographic ? _orthographicSize : depth * MathF.Tan(_fieldOfView * (MathF.PI / 360f));
 
-    private static void GetScreenSize(out float width, out float height)
+    private void GetScreenSize(out float width, out float height)
     {
-        EngineRuntime? runtime = EngineRuntime.Current;
+        EngineRuntime? runtime = Runtime;
         width = runtime?.Platform.ScreenWidth ?? 0;
         height = runtime?.Platform.ScreenHeight ?? 0;
         if (width <= 0f || height <= 0f)

@@ -110,7 +110,7 @@ public sealed partial class Camera : Component
                 return _aspect;
             }
 
-            EngineRuntime? runtime = EngineRuntime.Current;
+            EngineRuntime? runtime = Runtime;
             int width = runtime?.Platform.ScreenWidth ?? 0;
             int height = runtime?.Platform.ScreenHeight ?? 0;
             return width > 0 && height > 0 ? width / (float)height : 540f / 960f;
@@ -134,8 +134,8 @@ public sealed partial class Camera : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void OnEnable() => RenderWorld.Add(RenderWorld.Require().CameraList, this);
+    protected internal override void OnEnable() => RenderWorld.Add(Runtime?.GetExtension<RenderWorld>().CameraList, this);
 
     /// <inheritdoc/>
-    protected internal override void OnDisable() => EngineRuntime.Current?.FindExtension<RenderWorld>()?.CameraList.Remove(this);
+    protected internal override void OnDisable() => Runtime?.FindExtension<RenderWorld>()?.CameraList.Remove(this);
 }

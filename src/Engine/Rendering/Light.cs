@@ -44,8 +44,8 @@ public sealed class Light : Component
     public Vector3 Direction => Transform.Forward;
 
     /// <inheritdoc/>
-    protected internal override void OnEnable() => RenderWorld.Add(RenderWorld.Require().LightList, this);
+    protected internal override void OnEnable() => RenderWorld.Add(Runtime?.GetExtension<RenderWorld>().LightList, this);
 
     /// <inheritdoc/>
-    protected internal override void OnDisable() => EngineRuntime.Current?.FindExtension<RenderWorld>()?.LightList.Remove(this);
+    protected internal override void OnDisable() => Runtime?.FindExtension<RenderWorld>()?.LightList.Remove(this);
 }

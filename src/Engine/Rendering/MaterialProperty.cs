@@ -9,7 +9,12 @@ namespace Deepcrew.Engine.Rendering;
 /// </summary>
 public static class MaterialProperty
 {
+    // Names mean the same numbers everywhere in the process (materials and the fields below
+    // are shared by every runtime), so the table is process-wide: a name, once numbered, keeps
+    // its number, and the dictionary is safe across threads.
     private static readonly ConcurrentDictionary<string, int> _ids = new();
+
+    // The last number handed out; taken atomically, so two threads never share a number.
     private static int _next;
 
     /// <summary>The number for <paramref name="name"/>; the same name always gives the same number. Null throws.</summary>

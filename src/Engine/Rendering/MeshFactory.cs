@@ -10,6 +10,8 @@ namespace Deepcrew.Engine.Rendering;
 /// </summary>
 public static partial class MeshFactory
 {
+    // The six faces of a box: normal, then the U and V directions across it. Constant tables,
+    // read and never written, so every thread can share them.
     private static readonly Vector3[] _faceNormals =
     {
         Vector3.UnitX, -Vector3.UnitX, new Vector3(0f, 1f, 0f), -new Vector3(0f, 1f, 0f), Vector3.UnitZ, -Vector3.UnitZ,

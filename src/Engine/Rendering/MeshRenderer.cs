@@ -158,10 +158,10 @@ public sealed class MeshRenderer : Component, ICloneCallback
     }
 
     /// <inheritdoc/>
-    protected internal override void OnEnable() => RenderWorld.Add(RenderWorld.Require().RendererList, this);
+    protected internal override void OnEnable() => RenderWorld.Add(Runtime?.GetExtension<RenderWorld>().RendererList, this);
 
     /// <inheritdoc/>
-    protected internal override void OnDisable() => EngineRuntime.Current?.FindExtension<RenderWorld>()?.RendererList.Remove(this);
+    protected internal override void OnDisable() => Runtime?.FindExtension<RenderWorld>()?.RendererList.Remove(this);
 
     private Material? GetOwnMaterial(int index)
     {

@@ -50,11 +50,9 @@ public sealed class RenderWorld
         }
     }
 
-    internal static RenderWorld Require() => EngineRuntime.RequireCurrent().GetExtension<RenderWorld>();
-
-    internal static void Add<T>(List<T> list, T item) where T : class
+    internal static void Add<T>(List<T>? list, T item) where T : class
     {
-        if (!list.Contains(item))
+        if (list != null && !list.Contains(item))
         {
             list.Add(item);
         }

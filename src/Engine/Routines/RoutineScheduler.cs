@@ -21,6 +21,7 @@ public sealed class RoutineScheduler
     private readonly Stack<int> _freeSlots = new();
     private readonly Stack<Routine> _pool = new();
     private int _nextSlot = 1;
+    private int _versions;
     private bool _needsCompaction;
 
     internal RoutineScheduler(GameClock clock)
@@ -62,11 +63,11 @@ public sealed class RoutineScheduler
             Array.Resize(ref _slots, _slots.Length * 2);
         }
 
-        routine.Begin(owner, body, slot);
+        routine.Begin(owner, body, slot, NextVersion());
         _slots[slot] = routine;
         owner.RoutineCount++;
         _running.Add(routine);
-        RoutineHandle handle = new(slot, routine.Version);
+        RoutineHandle handle = new(this, slot, routine.Version);
         Advance(routine);
         return handle;
     }
@@ -279,13 +280,25 @@ public sealed class RoutineScheduler
 
     private Routine? Lookup(RoutineHandle handle)
     {
-        if (handle.Version == 0 || handle.Index <= 0 || handle.Index >= _slots.Length)
+        if (handle.Scheduler != this || handle.Version == 0 || handle.Index <= 0 || handle.Index >= _slots.Length)
         {
             return null;
         }
 
         Routine? routine = _slots[handle.Index];
         return routine != null && routine.Alive && routine.Version == handle.Version ? routine : null;
+    }
+
+    // Versions tell a slot's successive routines apart; 0 is kept for the default handle.
+    private int NextVersion()
+    {
+        int version = unchecked(++_versions);
+        if (version == 0)
+        {
+            version = ++_versions;
+        }
+
+        return version;
     }
 
     private void End(Routine routine)
@@ -340,8 +353,6 @@ public sealed class RoutineScheduler
 
     private sealed class Routine
     {
-        private static int _versions;
-
         public readonly IEnumerator[] Stack = new IEnumerator[MAX_NESTING];
         public int Depth;
         public Component? Owner;
@@ -354,18 +365,14 @@ public sealed class RoutineScheduler
         public WaitCondition? Condition;
         public RoutineHandle Awaited;
 
-        public void Begin(Component owner, IEnumerator body, int slot)
+        public void Begin(Component owner, IEnumerator body, int slot, int version)
         {
             Owner = owner;
             Stack[0] = body;
             Depth = 1;
             Alive = true;
             Slot = slot;
-            Version = ++_versions;
-            if (Version == 0)
-            {
-                Version = ++_versions;
-            }
+            Version = version;
 
             Kind = WaitKind.NextFrame;
         }

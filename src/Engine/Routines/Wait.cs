@@ -1,5 +1,5 @@
 using System;
-using System.Collections.Generic;
+using System.Collections.Concurrent;
 
 namespace Deepcrew.Engine.Routines;
 
@@ -10,8 +10,10 @@ namespace Deepcrew.Engine.Routines;
 /// </summary>
 public abstract class Wait
 {
-    private static readonly Dictionary<float, WaitSeconds> _seconds = new();
-    private static readonly Dictionary<float, WaitRealSeconds> _realSeconds = new();
+    // Tokens are immutable and mean the same in every runtime, so one cache serves the whole
+    // process; the dictionaries are safe across threads (two runtimes may ask at once).
+    private static readonly ConcurrentDictionary<float, WaitSeconds> _seconds = new();
+    private static readonly ConcurrentDictionary<float, WaitRealSeconds> _realSeconds = new();
 
     private protected Wait()
     {
@@ -25,27 +27,11 @@ public abstract class Wait
 
     /// <summary>A cached token that waits <paramref name="seconds"/> of game time.</summary>
     public static WaitSeconds Seconds(float seconds)
-    {
-        if (!_seconds.TryGetValue(seconds, out WaitSeconds? wait))
-        {
-            wait = new WaitSeconds(seconds);
-            _seconds[seconds] = wait;
-        }
-
-        return wait;
-    }
+        => _seconds.TryGetValue(seconds, out WaitSeconds? wait) ? wait : _seconds.GetOrAdd(seconds, static s => new WaitSeconds(s));
 
     /// <summary>A cached token that waits <paramref name="seconds"/> of real time (ignores the time scale).</summary>
     public static WaitRealSeconds RealSeconds(float seconds)
-    {
-        if (!_realSeconds.TryGetValue(seconds, out WaitRealSeconds? wait))
-        {
-            wait = new WaitRealSeconds(seconds);
-            _realSeconds[seconds] = wait;
-        }
-
-        return wait;
-    }
+        => _realSeconds.TryGetValue(seconds, out WaitRealSeconds? wait) ? wait : _realSeconds.GetOrAdd(seconds, static s => new WaitRealSeconds(s));
 
     /// <summary>A token that waits until <paramref name="condition"/> is true (checked once per frame). Cache it.</summary>
     public static WaitCondition Until(Func<bool> condition) => new(condition, expected: true);

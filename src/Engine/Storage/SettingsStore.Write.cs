@@ -13,6 +13,7 @@ public sealed partial class SettingsStore
     private const int KEY_PARAMETER = 1;
     private const int TYPE_PARAMETER = 2;
     private const int VALUE_PARAMETER = 3;
+    private const int RETRY_BUSY_TIMEOUT_MS = 50;
 
     // Starting sizes of the UTF-8 scratch buffers; they grow to the longest text written.
     private const int KEY_BUFFER_BYTES = 128;
@@ -29,15 +30,47 @@ public sealed partial class SettingsStore
     private byte[] _keyUtf8 = new byte[KEY_BUFFER_BYTES];
     private byte[] _valueUtf8 = new byte[VALUE_BUFFER_BYTES];
 
+    private int _failedFlushes;
+    private DateTime _lastFailureUtc;
+    private SaveProblem _saveProblem;
+
+    /// <summary>
+    /// Why the last flush did not reach the file, or <see cref="SaveProblem.None"/>. While it is not
+    /// None the values stay in memory and are saved as soon as a retry succeeds.
+    /// </summary>
+    public SaveProblem SaveProblem => _saveProblem;
+
+    /// <summary>
+    /// A short line for the player while saving fails ("Progress not saved: the disk is full"), or
+    /// null while saving works. The same string instance for as long as the problem lasts.
+    /// </summary>
+    public string? SaveProblemText => _saveProblem switch
+    {
+        SaveProblem.DiskFull => "Progress not saved: the disk is full",
+        SaveProblem.WriteFailed => "Progress not saved: the settings file cannot be written",
+        _ => null,
+    };
+
+    /// <summary>
+    /// Test hook: called at the start of every write; a result other than 0 (SQLITE_OK) fails the
+    /// write with that SQLite result code, as the disk would (13, SQLITE_FULL, for a full disk).
+    /// </summary>
+    internal Func<int>? WriteFault { get; set; }
+
     /// <summary>
     /// Writes every key changed or deleted since the last flush to the file, in one transaction.
     /// Does nothing when nothing changed. A failure (disk full, IO error, file held by another
-    /// program for over a second) is logged as an error, the file keeps its previous content and
-    /// the changes stay pending for the next flush. In memory, only clears the pending changes.
+    /// program for over a second; a retry waits 50 ms for a held file) leaves the file with its previous content and the changes
+    /// pending in memory, sets <see cref="SaveProblem"/>, and is logged once when it starts or
+    /// changes kind; while it lasts, calls within a second of the last failed try do nothing,
+    /// so the engine's call every frame retries once a second. The first success logs the
+    /// recovery and clears the problem. In memory, only clears the pending changes.
     /// A successful flush allocates nothing, except to grow its UTF-8 buffers for a key or string
     /// longer than any written so far.
     /// </summary>
-    public void Flush()
+    public void Flush() => FlushPending(force: false);
+
+    private void FlushPending(bool force)
     {
         if (!HasPendingChanges)
         {
@@ -46,33 +79,64 @@ public sealed partial class SettingsStore
 
         if (_connection != null)
         {
+            DateTime now = default;
+            if (_saveProblem != SaveProblem.None)
+            {
+                now = _clock.UtcNow;
+
+                // A clock set back does not hold the retries off.
+                if (!force && now >= _lastFailureUtc && now - _lastFailureUtc < _timings.RetryInterval)
+                {
+                    return;
+                }
+            }
+
             try
             {
                 WritePending(_connection.Handle!);
             }
             catch (SqliteException e)
             {
-                _failedFlushes++;
-
-                // The engine retries every frame; report the start of a failure run, not each frame.
-                if (_failedFlushes == 1)
-                {
-                    Log.Error("Could not save settings to " + _databasePath + ": " + e.Message + "; "
-                        + PendingCount() + " changes are kept for the next try");
-                }
-
+                OnFlushFailed(e, now == default ? _clock.UtcNow : now);
                 return;
             }
 
-            if (_failedFlushes > 0)
+            if (_saveProblem != SaveProblem.None)
             {
-                Log.Info("Saved settings to " + _databasePath + " after " + _failedFlushes + " failed attempts");
+                Log.Info("Saved settings to " + _databasePath + " again after " + _failedFlushes + " failed attempts");
                 _failedFlushes = 0;
+                _saveProblem = SaveProblem.None;
+                raw.sqlite3_busy_timeout(_connection.Handle, _timings.FlushBusyTimeoutMs);
             }
         }
 
         _dirty.Clear();
         _deleteAllPending = false;
+    }
+
+    private void OnFlushFailed(SqliteException e, DateTime now)
+    {
+        _failedFlushes++;
+        _lastFailureUtc = now;
+
+        // A program that keeps the file locked must not stall a frame every second: retries
+        // wait only briefly for it.
+        if (_failedFlushes == 1 && _connection != null)
+        {
+            raw.sqlite3_busy_timeout(_connection.Handle, Math.Min(_timings.FlushBusyTimeoutMs, RETRY_BUSY_TIMEOUT_MS));
+        }
+
+        SaveProblem problem = e.SqliteErrorCode == SQLITE_FULL ? SaveProblem.DiskFull : SaveProblem.WriteFailed;
+        if (problem == _saveProblem)
+        {
+            return;
+        }
+
+        _saveProblem = problem;
+        int pending = PendingCount();
+        Log.Error("Could not save settings to " + _databasePath + ": " + e.Message.TrimEnd('.') + "; " + pending
+            + (pending == 1 ? " change is" : " changes are") + " kept in memory and saving is retried every "
+            + _timings.RetryInterval.TotalSeconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) + " s");
     }
 
     private void PrepareStatements(SqliteConnection connection)
@@ -81,7 +145,7 @@ public sealed partial class SettingsStore
 
         // The connection's commands retry a busy file themselves; the native statements rely on
         // SQLite's own wait instead, for the same time.
-        Check(db, raw.sqlite3_busy_timeout(db, FLUSH_TIMEOUT_SECONDS * 1000));
+        Check(db, raw.sqlite3_busy_timeout(db, _timings.FlushBusyTimeoutMs));
         _begin = Prepare(db, "BEGIN IMMEDIATE");
         _commit = Prepare(db, "COMMIT");
         _rollback = Prepare(db, "ROLLBACK");
@@ -132,6 +196,12 @@ public sealed partial class SettingsStore
 
     private void WritePending(sqlite3 db)
     {
+        int fault = WriteFault?.Invoke() ?? raw.SQLITE_OK;
+        if (fault != raw.SQLITE_OK)
+        {
+            throw new SqliteException(raw.sqlite3_errstr(fault).utf8_to_string(), fault);
+        }
+
         try
         {
             // Takes the write lock up front, so a busy file fails here rather than half-way.

@@ -206,7 +206,7 @@ public sealed partial class SettingsStore : IDisposable
 
         try
         {
-            Flush();
+            FlushPending(force: true);
             if (HasPendingChanges)
             {
                 Log.Error("Settings in " + _dataDir + ": " + PendingCount() + " unsaved changes lost at shutdown");

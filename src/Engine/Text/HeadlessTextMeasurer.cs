@@ -13,6 +13,10 @@ public sealed class HeadlessTextMeasurer : ITextMeasurer
     /// <summary>Advance of a wide character, as a fraction of the font size.</summary>
     public const float WIDE_ADVANCE = 1f;
 
+    // Holds no state at all, so one instance serves every thread: text on a template (which
+    // has no runtime, hence no platform) is measured with it.
+    internal static readonly HeadlessTextMeasurer Shared = new();
+
     /// <inheritdoc/>
     public float GetAdvance(int codepoint, float fontSize)
         => (TextCharacters.IsWide(codepoint) ? WIDE_ADVANCE : NARROW_ADVANCE) * fontSize;

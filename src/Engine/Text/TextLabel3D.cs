@@ -13,7 +13,7 @@ public sealed class TextLabel3D : Component, ICloneCallback
     private readonly TextContent _content = new();
     private readonly TextLayout _layout = new();
     private int _layoutContentVersion = -1;
-    private int _layoutMeasurerVersion = -1;
+    private ITextMeasurer? _layoutMeasurer;
     private float _layoutSpacing = float.NaN;
 
     /// <summary>Height of one line, in world units. Default 0.5; negative values count as 0.</summary>
@@ -59,11 +59,12 @@ public sealed class TextLabel3D : Component, ICloneCallback
     /// </summary>
     public TextLayout GetLayout()
     {
-        if (_layoutContentVersion != _content.Version || _layoutMeasurerVersion != TextMeasurement.Version || _layoutSpacing != LineSpacing)
+        ITextMeasurer measurer = Runtime?.Platform.TextMeasurer ?? HeadlessTextMeasurer.Shared;
+        if (_layoutContentVersion != _content.Version || !ReferenceEquals(_layoutMeasurer, measurer) || _layoutSpacing != LineSpacing)
         {
-            _layout.Layout(_content.Codepoints, 1f, wrap: false, 0f, LineSpacing, TextMeasurement.Measurer);
+            _layout.Layout(_content.Codepoints, 1f, wrap: false, 0f, LineSpacing, measurer);
             _layoutContentVersion = _content.Version;
-            _layoutMeasurerVersion = TextMeasurement.Version;
+            _layoutMeasurer = measurer;
             _layoutSpacing = LineSpacing;
         }
 
@@ -80,8 +81,8 @@ public sealed class TextLabel3D : Component, ICloneCallback
     }
 
     /// <inheritdoc/>
-    protected internal override void OnEnable() => EngineRuntime.RequireCurrent().GetExtension<WorldTextLabels>().Add(this);
+    protected internal override void OnEnable() => Runtime?.GetExtension<WorldTextLabels>().Add(this);
 
     /// <inheritdoc/>
-    protected internal override void OnDisable() => EngineRuntime.Current?.FindExtension<WorldTextLabels>()?.Remove(this);
+    protected internal override void OnDisable() => Runtime?.FindExtension<WorldTextLabels>()?.Remove(this);
 }

@@ -30,7 +30,7 @@ public sealed class Canvas : Component
             if (_sortingOrder != value)
             {
                 _sortingOrder = value;
-                EngineRuntime.Current?.FindExtension<InterfaceSystem>()?.MarkOrderChanged();
+                Runtime?.FindExtension<InterfaceSystem>()?.MarkOrderChanged();
             }
         }
     }
@@ -60,7 +60,7 @@ public sealed class Canvas : Component
 
     internal long EnableOrder { get; set; }
 
-    private int _measurerVersion = -1;
+    private ITextMeasurer? _measurer;
 
     /// <summary>
     /// The scale for a window of <paramref name="width"/> x <paramref name="height"/> pixels:
@@ -79,7 +79,7 @@ public sealed class Canvas : Component
     /// <summary>Lays the canvas out for the current window now (the engine does it every frame before input and drawing).</summary>
     public void UpdateLayout()
     {
-        EngineRuntime? runtime = EngineRuntime.Current;
+        EngineRuntime? runtime = Runtime;
         if (runtime != null)
         {
             UpdateLayout(runtime.Platform.ScreenWidth, runtime.Platform.ScreenHeight);
@@ -104,11 +104,12 @@ public sealed class Canvas : Component
         PixelWidth = width;
         PixelHeight = height;
         root.SetCanvasRoot(new Vector2(width / scale, height / scale), new Vector2(width * 0.5f, height * 0.5f), scale);
-        if (_measurerVersion != TextMeasurement.Version)
+        ITextMeasurer? measurer = Runtime?.Platform.TextMeasurer;
+        if (!ReferenceEquals(_measurer, measurer))
         {
             // Text measured with another measurer (the window's font arrived): every
             // fitted or laid-out text needs its size asked again.
-            _measurerVersion = TextMeasurement.Version;
+            _measurer = measurer;
             MarkTextChanged(root);
         }
 
@@ -129,10 +130,16 @@ public sealed class Canvas : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void OnEnable() => InterfaceSystem.For(EngineRuntime.RequireCurrent()).AddCanvas(this);
+    protected internal override void OnEnable()
+    {
+        if (Runtime != null)
+        {
+            InterfaceSystem.For(Runtime).AddCanvas(this);
+        }
+    }
 
     /// <inheritdoc/>
-    protected internal override void OnDisable() => EngineRuntime.Current?.FindExtension<InterfaceSystem>()?.RemoveCanvas(this);
+    protected internal override void OnDisable() => Runtime?.FindExtension<InterfaceSystem>()?.RemoveCanvas(this);
 
     private static void MarkTextChanged(RectTransform element)
     {

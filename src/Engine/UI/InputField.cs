@@ -284,7 +284,7 @@ public sealed class InputField : PressableElement
         }
 
         TextLayout layout = label.GetLayout();
-        ITextMeasurer measurer = TextMeasurement.Measurer;
+        ITextMeasurer measurer = Measurer;
         float lineHeight = measurer.GetLineHeight(layout.FontSize) * label.LineSpacing;
         float x;
         float top;
@@ -371,9 +371,9 @@ public sealed class InputField : PressableElement
             return;
         }
 
-        if (input.TypedText.Length > 0)
+        if (input.TypedCount > 0)
         {
-            Insert(input.TypedText);
+            Insert(input.GetTypedText());
             _blinkStart = RealTime();
         }
 
@@ -573,7 +573,7 @@ public sealed class InputField : PressableElement
             return _length;
         }
 
-        ITextMeasurer measurer = TextMeasurement.Measurer;
+        ITextMeasurer measurer = Measurer;
         float x = label.GetLineOrigin(0).X;
         ReadOnlySpan<int> codepoints = label.Content.Codepoints;
         TextLine line = layout.GetLine(0);
@@ -592,6 +592,8 @@ public sealed class InputField : PressableElement
 
         return _length;
     }
+
+    private ITextMeasurer Measurer => SceneObject.Runtime?.Platform.TextMeasurer ?? HeadlessTextMeasurer.Shared;
 
     private double RealTime() => SceneObject.Runtime?.Clock.RealElapsed ?? 0d;
 

@@ -5,9 +5,9 @@ namespace Deepcrew.Engine.UI;
 
 public sealed partial class RectTransform
 {
-    // Bumped by every change that can move or resize some rectangle; an element checked
-    // since the last bump is known to be current without looking at its parents.
-    private static long _layoutEpoch = 1;
+    // The runtime's layout counter, found on first use; a template has none, so its
+    // rectangles are looked at afresh every time.
+    private LayoutEpoch? _epoch;
 
     private Rect _rect;
     private int _rectVersion;
@@ -60,7 +60,7 @@ public sealed partial class RectTransform
     /// <summary>The rectangle's version as last computed, without bringing the layout up to date.</summary>
     internal int RectVersionUnchecked => _rectVersion;
 
-    internal static void BumpLayoutEpoch() => _layoutEpoch++;
+    private LayoutEpoch? Epoch => _epoch ??= Runtime?.GetExtension<LayoutEpoch>();
 
     /// <summary>
     /// Brings the rectangle and the local position up to date with the anchors, the
@@ -70,7 +70,8 @@ public sealed partial class RectTransform
     public void Refresh()
     {
         Transform? parent = Parent;
-        if (_refreshing || (_validEpoch == _layoutEpoch && ReferenceEquals(parent, _layoutParent)))
+        LayoutEpoch? epoch = Epoch;
+        if (_refreshing || (epoch != null && _validEpoch == epoch.Value && ReferenceEquals(parent, _layoutParent)))
         {
             return;
         }
@@ -86,7 +87,7 @@ public sealed partial class RectTransform
             {
                 // A new parent: its layout row (if any) must take this element in.
                 SizeVersion++;
-                _layoutEpoch++;
+                BumpEpoch();
                 PropagateSizeChangeUp();
             }
 
@@ -107,7 +108,7 @@ public sealed partial class RectTransform
                 row.LayOutAndRecord();
             }
 
-            _validEpoch = _layoutEpoch;
+            _validEpoch = epoch?.Value ?? 0;
         }
         finally
         {
@@ -130,7 +131,7 @@ public sealed partial class RectTransform
     {
         _dirty = true;
         SizeVersion++;
-        _layoutEpoch++;
+        BumpEpoch();
         PropagateSizeChangeUp();
     }
 
@@ -194,7 +195,7 @@ public sealed partial class RectTransform
         if (resized)
         {
             _dirty = true;
-            _layoutEpoch++;
+            BumpEpoch();
         }
         else if (!_dirty)
         {
@@ -230,7 +231,7 @@ public sealed partial class RectTransform
     protected internal override void OnDisable()
     {
         SizeVersion++;
-        _layoutEpoch++;
+        BumpEpoch();
         PropagateSizeChangeUp();
     }
 
@@ -244,11 +245,20 @@ public sealed partial class RectTransform
         SyncExternalPosition();
         field = value;
         _dirty = true;
-        _layoutEpoch++;
+        BumpEpoch();
         if (sizeChanges)
         {
             SizeVersion++;
             PropagateSizeChangeUp();
+        }
+    }
+
+    private void BumpEpoch()
+    {
+        LayoutEpoch? epoch = Epoch;
+        if (epoch != null)
+        {
+            epoch.Value++;
         }
     }
 

@@ -105,7 +105,7 @@ public sealed partial class RectTransform
             return canvas.PixelHeight;
         }
 
-        return EngineRuntime.Current?.Platform.ScreenHeight ?? 0;
+        return Runtime?.Platform.ScreenHeight ?? 0;
     }
 
     private static Vector2 Transform2D(Vector2 point, Matrix4x4 matrix)

@@ -21,7 +21,12 @@ public sealed class SafeAreaFitter : Component
             return;
         }
 
-        EngineRuntime runtime = EngineRuntime.RequireCurrent();
+        EngineRuntime? runtime = Runtime;
+        if (runtime == null)
+        {
+            return;
+        }
+
         float width = runtime.Platform.ScreenWidth;
         float height = runtime.Platform.ScreenHeight;
         if (width < 1f || height < 1f)
@@ -44,7 +49,7 @@ public sealed class SafeAreaFitter : Component
     /// <inheritdoc/>
     protected internal override void OnLateUpdate()
     {
-        EngineRuntime runtime = EngineRuntime.RequireCurrent();
+        EngineRuntime runtime = Runtime!;
         Vector2 screen = new(runtime.Platform.ScreenWidth, runtime.Platform.ScreenHeight);
         if (screen != _appliedScreen || InterfaceSystem.For(runtime).GetSafeArea() != _applied)
         {

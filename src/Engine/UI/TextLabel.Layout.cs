@@ -10,7 +10,10 @@ public sealed partial class TextLabel
     public float ResolvedFontSize => GetLayout().FontSize;
 
     /// <summary>Height of one line at <see cref="ResolvedFontSize"/>, spacing included, in canvas units.</summary>
-    public float LineHeight => TextMeasurement.Measurer.GetLineHeight(ResolvedFontSize) * _lineSpacing;
+    public float LineHeight => Measurer.GetLineHeight(ResolvedFontSize) * _lineSpacing;
+
+    // The platform's measurer; a template, which has no runtime, measures without a font.
+    private ITextMeasurer Measurer => Runtime?.Platform.TextMeasurer ?? HeadlessTextMeasurer.Shared;
 
     /// <summary>
     /// The lines as drawn in the current rectangle. Recomputed only when the text, a setting,
@@ -20,13 +23,13 @@ public sealed partial class TextLabel
     {
         Rect rect = Transform is RectTransform rt ? rt.Rect : default;
         Vector2 box = rect.Size;
-        if (_layoutContentVersion == _content.Version && _layoutMeasurerVersion == TextMeasurement.Version
+        ITextMeasurer measurer = Measurer;
+        if (_layoutContentVersion == _content.Version && ReferenceEquals(_layoutMeasurer, measurer)
             && _layoutSettingsVersion == _settingsVersion && box == _layoutBox)
         {
             return _layout;
         }
 
-        ITextMeasurer measurer = TextMeasurement.Measurer;
         if (_autoShrink)
         {
             _layout.LayoutToFit(_content.Codepoints, _minFontSize, _maxFontSize, _wrap, box.X, box.Y, _lineSpacing, measurer);
@@ -37,7 +40,7 @@ public sealed partial class TextLabel
         }
 
         _layoutContentVersion = _content.Version;
-        _layoutMeasurerVersion = TextMeasurement.Version;
+        _layoutMeasurer = measurer;
         _layoutSettingsVersion = _settingsVersion;
         _layoutBox = box;
         return _layout;
@@ -51,12 +54,12 @@ public sealed partial class TextLabel
     public Vector2 GetPreferredSize()
     {
         float size = _autoShrink ? _maxFontSize : _fontSize;
-        ITextMeasurer measurer = TextMeasurement.Measurer;
-        if (_measureContentVersion != _content.Version || _measureMeasurerVersion != TextMeasurement.Version || _measureSettingsVersion != _settingsVersion)
+        ITextMeasurer measurer = Measurer;
+        if (_measureContentVersion != _content.Version || !ReferenceEquals(_measureMeasurer, measurer) || _measureSettingsVersion != _settingsVersion)
         {
             _measureLayout.Layout(_content.Codepoints, size, wrap: false, 0f, _lineSpacing, measurer);
             _measureContentVersion = _content.Version;
-            _measureMeasurerVersion = TextMeasurement.Version;
+            _measureMeasurer = measurer;
             _measureSettingsVersion = _settingsVersion;
         }
 
@@ -87,7 +90,7 @@ public sealed partial class TextLabel
     {
         TextLayout layout = GetLayout();
         Rect rect = RectTransform.Rect;
-        float lineHeight = TextMeasurement.Measurer.GetLineHeight(layout.FontSize) * _lineSpacing;
+        float lineHeight = Measurer.GetLineHeight(layout.FontSize) * _lineSpacing;
         float top = rect.Y + rect.Height - ((rect.Height - layout.Height) * _alignment.VerticalFromTop());
         TextLine line = layout.GetLine(index);
         float left = rect.X + ((rect.Width - line.Width) * _alignment.Horizontal());
@@ -112,7 +115,7 @@ public sealed partial class TextLabel
             return null;
         }
 
-        float lineHeight = TextMeasurement.Measurer.GetLineHeight(layout.FontSize) * _lineSpacing;
+        float lineHeight = Measurer.GetLineHeight(layout.FontSize) * _lineSpacing;
         Vector2 first = GetLineOrigin(0);
         int lineIndex = (int)MathF.Floor((first.Y - local.Y) / lineHeight);
         if (lineIndex < 0 || lineIndex >= layout.LineCount)
@@ -123,7 +126,7 @@ public sealed partial class TextLabel
         TextLine line = layout.GetLine(lineIndex);
         float x = GetLineOrigin(lineIndex).X;
         ReadOnlySpan<int> codepoints = _content.Codepoints;
-        ITextMeasurer measurer = TextMeasurement.Measurer;
+        ITextMeasurer measurer = Measurer;
         for (int i = 0; i < line.Length; i++)
         {
             float advance = measurer.GetAdvance(codepoints[line.Start + i], layout.FontSize);

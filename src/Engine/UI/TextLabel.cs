@@ -26,11 +26,11 @@ public sealed partial class TextLabel : InterfaceGraphic, ICloneCallback
     private bool _richText;
 
     private int _layoutContentVersion = -1;
-    private int _layoutMeasurerVersion = -1;
+    private ITextMeasurer? _layoutMeasurer;
     private int _layoutSettingsVersion = -1;
     private Vector2 _layoutBox = new(float.NaN, float.NaN);
     private int _measureContentVersion = -1;
-    private int _measureMeasurerVersion = -1;
+    private ITextMeasurer? _measureMeasurer;
     private int _measureSettingsVersion = -1;
     private int _settingsVersion;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Rendering;
 using Deepcrew.Engine.Routines;
-using Deepcrew.Engine.Timing;
 
 namespace Deepcrew.Sdk.Haptics;
 
@@ -17,15 +16,13 @@ internal sealed class CameraShake : Component
 {
     public const string HOST_NAME = "HapticsCameraShake";
 
-    private static CameraShake? _live;
-
     private float _amplitude;
     private float _duration;
     private float _elapsed;
     private Transform? _shaken;
     private Vector3 _restPosition;
     private Vector3 _shakenPosition;
-    private uint _noise = 0x2545F491u;
+    private uint _noise = 1u;
 
     /// <summary>The offset laid on the camera this frame (zero when none).</summary>
     public Vector3 Offset { get; private set; }
@@ -33,25 +30,36 @@ internal sealed class CameraShake : Component
     /// <summary>True while a shake runs.</summary>
     public bool IsShaking => _duration > 0f;
 
-    internal static CameraShake? Live => IsAlive(_live) ? _live : null;
+    /// <summary>The live shake of <paramref name="runtime"/>, or null when none was made or it was destroyed.</summary>
+    internal static CameraShake? Live(EngineRuntime runtime)
+    {
+        CameraShake? live = runtime.FindExtension<CameraShake>();
+        return IsAlive(live) ? live : null;
+    }
 
-    /// <summary>Starts a shake, unless a stronger one runs still.</summary>
-    public static void Begin(float amplitude, float seconds)
+    /// <summary>Starts a shake in <paramref name="runtime"/>, unless a stronger one runs still.</summary>
+    public static void Begin(EngineRuntime runtime, float amplitude, float seconds)
     {
         if (!(amplitude > 0f) || !(seconds > 0f))
         {
             return;
         }
 
-        if (!IsAlive(_live))
+        CameraShake? live = Live(runtime);
+        if (live == null)
         {
-            SceneObject host = new(HOST_NAME);
+            SceneObject host = new(runtime, HOST_NAME);
             SceneObject.KeepAcrossScenes(host);
-            _live = host.AddComponent<CameraShake>();
+            live = host.AddComponent<CameraShake>();
+            runtime.SetExtension(live);
         }
 
-        _live.Add(amplitude, seconds);
+        live.Add(amplitude, seconds);
     }
+
+    // The shake's noise starts from the runtime's random source, so a run with the same seed
+    // shakes the same way; xorshift needs a state other than 0.
+    protected override void OnCreate() => _noise = (uint)Runtime!.Random.Next(int.MaxValue) | 1u;
 
     protected override void OnEnable() => StartRoutine(RestoreAfterDrawing());
 
@@ -59,9 +67,9 @@ internal sealed class CameraShake : Component
 
     protected override void OnDestroy()
     {
-        if (_live == this)
+        if (Runtime?.FindExtension<CameraShake>() == this)
         {
-            _live = null;
+            Runtime.SetExtension<CameraShake>(null);
         }
     }
 
@@ -72,14 +80,15 @@ internal sealed class CameraShake : Component
             return;
         }
 
-        _elapsed += Time.UnscaledDeltaTime;
+        EngineRuntime runtime = Runtime!;
+        _elapsed += runtime.Clock.UnscaledDeltaTime;
         if (_elapsed >= _duration)
         {
             _duration = 0f;
             return;
         }
 
-        Camera? camera = Camera.Main;
+        Camera? camera = runtime.FindExtension<RenderWorld>()?.MainCamera;
         if (camera == null)
         {
             return;

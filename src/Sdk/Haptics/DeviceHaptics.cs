@@ -41,8 +41,9 @@ public static class DeviceHaptics
     /// Gives one pulse of <paramref name="pattern"/>: it is recorded and, while the shake is on,
     /// shakes the main camera (see <see cref="ShakeOf"/>). <see cref="HapticPattern.None"/>, an
     /// undefined pattern, or no running engine gives nothing. A desktop has neither a plain
-    /// vibration to fall back to nor controllers to rumble, so those requests are only recorded;
-    /// <paramref name="patternRunner"/> (a component to run timed patterns on) is not needed here.
+    /// vibration to fall back to nor controllers to rumble, so those requests are only recorded.
+    /// <paramref name="patternRunner"/> (a component to run timed patterns on) names the runtime
+    /// the pulse belongs to; without one it is the current runtime.
     /// </summary>
     public static void Play(
         HapticPattern pattern,
@@ -51,18 +52,18 @@ public static class DeviceHaptics
         Component? patternRunner = null,
         int controllerId = -1)
     {
-        _ = patternRunner;
-        EngineRuntime? runtime = EngineRuntime.Current;
+        EngineRuntime? runtime = patternRunner?.Runtime ?? EngineRuntime.Current;
         if (runtime == null || pattern <= HapticPattern.None || pattern > HapticPattern.SoftImpact)
         {
             return;
         }
 
-        runtime.GetExtension<HapticsRecord>().Add(new HapticPulse(pattern, fallBackToVibration, includeControllers, controllerId, Time.FrameCount, Time.RealElapsed));
-        if (CameraShakeEnabled)
+        GameClock clock = runtime.Clock;
+        runtime.GetExtension<HapticsRecord>().Add(new HapticPulse(pattern, fallBackToVibration, includeControllers, controllerId, clock.FrameCount, clock.RealElapsed));
+        if (runtime.Settings.GetInt(CAMERA_SHAKE_KEY, 1) != 0)
         {
             (float amplitude, float seconds) = ShakeOf(pattern);
-            CameraShake.Begin(amplitude, seconds);
+            CameraShake.Begin(runtime, amplitude, seconds);
         }
     }
 

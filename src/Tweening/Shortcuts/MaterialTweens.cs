@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Runtime.CompilerServices;
 using Deepcrew.Engine.Rendering;
 
 namespace Deepcrew.Tweening;
@@ -18,12 +17,10 @@ namespace Deepcrew.Tweening;
 /// <remarks>
 /// The colour tweens allocate nothing. A property tween keeps a small record of the material
 /// and the property, made on the first tween of that property on that material and reused
-/// afterwards (it lives as long as the material).
+/// afterwards (it lives as long as the material, and belongs to the current runtime's tweens).
 /// </remarks>
 public static class MaterialTweens
 {
-    private static readonly ConditionalWeakTable<Material, PropertyTargets> _targets = new();
-
     /// <summary>Tweens <see cref="Material.Color"/> channel by channel (alpha included) to <paramref name="end"/>.</summary>
     public static Tween ColorTo(this Material material, Color end, float duration)
     {
@@ -67,7 +64,7 @@ public static class MaterialTweens
     private static PropertyTarget Target(Material material, int id)
     {
         ArgumentNullException.ThrowIfNull(material);
-        List<PropertyTarget> targets = _targets.GetValue(material, static _ => new PropertyTargets()).Items;
+        List<PropertyTarget> targets = TweenRunner.ForCurrent().MaterialTargets.GetValue(material, static _ => new PropertyTargets()).Items;
         for (int i = 0; i < targets.Count; i++)
         {
             if (targets[i].Id == id)
@@ -81,12 +78,13 @@ public static class MaterialTweens
         return created;
     }
 
-    private sealed class PropertyTargets
+    /// <summary>The property records of one material (see <see cref="TweenRunner.MaterialTargets"/>).</summary>
+    internal sealed class PropertyTargets
     {
         public readonly List<PropertyTarget> Items = new(2);
     }
 
-    private sealed class PropertyTarget
+    internal sealed class PropertyTarget
     {
         public PropertyTarget(Material material, int id)
         {

@@ -11,24 +11,20 @@ internal struct SequenceItem
     /// <summary>Seconds the nested tween lasts in the sequence (its delay and all its loops); 0 for a callback.</summary>
     public float Span;
 
-    public int TweenIndex;
-
-    /// <summary>The nested tween's handle version; 0 marks a callback.</summary>
-    public int TweenVersion;
+    /// <summary>The nested tween's handle; a default one marks a callback.</summary>
+    public Tween Tween;
 
     public StoredCallback Callback;
 
     /// <summary>The nested tween reached its end in the current forward pass.</summary>
     public bool Done;
 
-    public readonly bool IsCallback => TweenVersion == 0;
+    public readonly bool IsCallback => Tween.Version == 0;
 
     public readonly float End => Start + Span;
 
-    public readonly Tween Tween => new(TweenIndex, TweenVersion);
-
     public static SequenceItem ForTween(Tween tween, float start, float span)
-        => new() { Start = start, Span = span, TweenIndex = tween.Index, TweenVersion = tween.Version };
+        => new() { Start = start, Span = span, Tween = tween };
 
     public static SequenceItem ForCallback(StoredCallback callback, float start)
     {

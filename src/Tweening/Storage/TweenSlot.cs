@@ -47,6 +47,12 @@ internal struct TweenSlot
     /// <summary>The end value; the strength of a punch.</summary>
     public Vector4 End;
 
+    /// <summary>
+    /// The value type the getter and setter were made for (float for a float tween); null for
+    /// the kinds without delegates. The calls that cast the delegates check it against the kind.
+    /// </summary>
+    public Type? ValueType;
+
     public object? Target;
     public object? GetState;
     public object? SetState;

@@ -11,6 +11,7 @@ using Deepcrew.Engine.Storage;
 using Deepcrew.Engine.UI;
 using Deepcrew.Game.Scenes;
 using Raylib_cs;
+using Xunit;
 
 namespace Deepcrew.Desktop.Tests.Interface;
 
@@ -19,6 +20,7 @@ namespace Deepcrew.Desktop.Tests.Interface;
 /// drop-down's list open and a text with a link, and reads the screenshot back: the caret,
 /// the list and the blue, underlined link are drawn.
 /// </summary>
+[Collection(ProcessWideState.NAME)]
 public sealed class InputWidgetsWindowTests
 {
     [DisplayFact]

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Deepcrew.Desktop.Tests.Interface;
 
+[Collection(ProcessWideState.NAME)]
 public sealed class InterfaceFontWindowTests
 {
     [DisplayFact]

@@ -8,6 +8,7 @@ using Deepcrew.Engine.Particles;
 using Deepcrew.Engine.Rendering;
 using Deepcrew.Engine.Storage;
 using Raylib_cs;
+using Xunit;
 using Camera = Deepcrew.Engine.Rendering.Camera;
 using Color = Deepcrew.Engine.Rendering.Color;
 using Material = Deepcrew.Engine.Rendering.Material;
@@ -19,6 +20,7 @@ namespace Deepcrew.Desktop.Tests.Rendering;
 /// (run under a virtual one: <c>xvfb-run -a dotnet test</c>); without one it is skipped, and
 /// under CI it fails.
 /// </summary>
+[Collection(ProcessWideState.NAME)]
 public sealed class SceneRendererWindowTests
 {
     [DisplayFact]

@@ -90,6 +90,20 @@ public sealed class AnimationEventTests
         Assert.Equal(new[] { 0, 1, 2, 0, 1, 2, 0, 1, 2, 0 }, recorder.Events.Select(e => e.Parameter).ToArray());
     }
 
+    [Theory]
+    [InlineData(1e30f)]
+    [InlineData(float.MaxValue)]
+    public void AbsurdSpeed_FiresABoundedNumberOfEventsPerFrame(float speed)
+    {
+        using TestScene scene = new(frameTime: 0.1f);
+        (Animator animator, EventRecorder recorder) = NewSwinger(Swing(0.1f, 0.5f));
+        animator.Speed = speed;
+
+        scene.StepFrames(3);
+
+        Assert.InRange(recorder.Events.Count, 0, 3 * (Animator.MAX_EVENT_LOOPS_PER_FRAME + 1));
+    }
+
     [Fact]
     public void OnceClip_FiresItsEndEventOnce()
     {

@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Deepcrew.Engine.Tests.Animation;
 
+[Collection(ProcessWideState.NAME)]
 public sealed class AnimatorAllocationTests
 {
     private sealed class Counter : Component, IAnimationEventReceiver

@@ -10,6 +10,7 @@ using Xunit;
 
 namespace Deepcrew.Engine.Tests.Audio;
 
+[Collection(ProcessWideState.NAME)]
 public sealed class AudioMixerTests : IDisposable
 {
     // At the test scene's 1/60 s frames and 44100 Hz, each frame mixes 735 stereo frames.

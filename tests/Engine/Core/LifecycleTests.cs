@@ -166,7 +166,7 @@ public sealed class LifecycleTests
     public void FaultyComponent_IsLoggedAndTheFrameGoesOn()
     {
         using TestScene scene = new();
-        using Diagnostics.LogCapture log = Diagnostics.Log.Capture();
+        using Engine.Diagnostics.LogCapture log = Engine.Diagnostics.Log.Capture();
         List<string> journal = new();
         new SceneObject("bad").AddComponent<Thrower>();
         Add(new SceneObject("good"), journal, "good");

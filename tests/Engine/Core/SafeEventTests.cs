@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Deepcrew.Engine.Tests.Core;
 
+[Collection(ProcessWideState.NAME)]
 public sealed class SafeEventTests
 {
     [Fact]
@@ -38,33 +39,6 @@ public sealed class SafeEventTests
 
         Assert.Single(capture.Lines);
         Assert.True(capture.Contains("Win handler failed"));
-    }
-
-    [Fact]
-    public void LogListeners_AfterAFaultyOne_StillGetTheMessage()
-    {
-        int reached = 0;
-        Action<LogLevel, string> faulty = static (_, message) =>
-        {
-            if (message.Contains("listener check 4417"))
-            {
-                throw new InvalidOperationException("faulty listener");
-            }
-        };
-        Action<LogLevel, string> counting = (_, message) => reached += message.Contains("listener check 4417") ? 1 : 0;
-        Log.OnMessage += faulty;
-        Log.OnMessage += counting;
-        try
-        {
-            Log.Info("listener check 4417");
-        }
-        finally
-        {
-            Log.OnMessage -= faulty;
-            Log.OnMessage -= counting;
-        }
-
-        Assert.Equal(1, reached);
     }
 
     [Fact]

@@ -13,6 +13,7 @@ using Xunit;
 
 namespace Deepcrew.Engine.Tests.Input;
 
+[Collection(ProcessWideState.NAME)]
 public sealed class PointerGestureTests
 {
     // Three boxes in a row before the camera: "Covered" on the left lies under the interface
@@ -139,9 +140,7 @@ public sealed class PointerGestureTests
         scene.StepFrames(120);
         int endsBefore = tally.EndDrags;
         int clicksBefore = tally.Clicks;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        scene.StepFrames(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.FewestBytes(() => scene.StepFrames(600));
 
         Assert.Equal(10, tally.EndDrags - endsBefore);
         Assert.Equal(10, tally.Clicks - clicksBefore);

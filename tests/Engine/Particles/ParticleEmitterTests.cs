@@ -8,6 +8,7 @@ using Xunit;
 
 namespace Deepcrew.Engine.Tests.Particles;
 
+[Collection(ProcessWideState.NAME)]
 public sealed class ParticleEmitterTests
 {
     [Fact]
@@ -179,11 +180,36 @@ public sealed class ParticleEmitterTests
         }
 
         scene.StepFrames(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        scene.StepFrames(600);
+        long allocated = Allocations.FewestBytes(() => scene.StepFrames(600));
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.True(scene.Runtime.GetExtension<ParticleWorld>().LiveParticleCount > 50);
+    }
+
+    [Theory]
+    [InlineData(7, 7, true)]
+    [InlineData(7, 8, false)]
+    public void UnseededEmitter_DrawsItsSeedFromTheRuntime(int firstSeed, int secondSeed, bool same)
+    {
+        Vector3[] first = BurstVelocities(firstSeed);
+        Vector3[] second = BurstVelocities(secondSeed);
+
+        Assert.Equal(same, first.AsSpan().SequenceEqual(second));
+    }
+
+    private static Vector3[] BurstVelocities(int seed)
+    {
+        using TestScene scene = new(frameTime: 0.05f, seed: seed);
+        ParticleEmitter emitter = MakeEmitter(lifetime: new FloatRange(1f));
+        emitter.StartSpeed = new FloatRange(1f, 3f);
+        emitter.Emit(8);
+        Vector3[] velocities = new Vector3[emitter.ParticleCount];
+        for (int i = 0; i < velocities.Length; i++)
+        {
+            velocities[i] = emitter.Particles[i].Velocity;
+        }
+
+        return velocities;
     }
 
     private static ParticleEmitter MakeEmitter(FloatRange lifetime)

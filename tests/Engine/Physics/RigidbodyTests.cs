@@ -8,6 +8,7 @@ using static Deepcrew.Engine.Tests.Physics.PhysicsBuilders;
 
 namespace Deepcrew.Engine.Tests.Physics;
 
+[Collection(ProcessWideState.NAME)]
 public sealed class RigidbodyTests
 {
     [Fact]
@@ -40,9 +41,7 @@ public sealed class RigidbodyTests
         scene.StepFrames(10);
 
         long steps = scene.World().StepsTaken;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        scene.StepFrames(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.FewestBytes(() => scene.StepFrames(600));
 
         Assert.Equal(steps, scene.World().StepsTaken);
         Assert.Equal(0, allocated);

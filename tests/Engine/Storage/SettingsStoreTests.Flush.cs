@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using Deepcrew.Engine.Diagnostics;
 using Deepcrew.Engine.Storage;
+using Deepcrew.Engine.Timing;
 using Xunit;
 
 namespace Deepcrew.Engine.Tests.Storage;
@@ -127,9 +128,10 @@ public sealed partial class SettingsStoreTests
     }
 
     [Fact]
-    public void FailureInsideTheTransaction_UndoesTheWholeFlush_IsLoggedOnce_AndTheNextFlushSavesAll()
+    public void FailureInsideTheTransaction_UndoesTheWholeFlush_IsLoggedOnce_AndARetrySavesAll()
     {
-        SettingsStore store = OpenStore();
+        var clock = new ManualWallClock(_corruptionTime);
+        SettingsStore store = OpenStore(clock);
         store.SetInt("good", 1);
         store.Flush();
         ExecuteRaw("CREATE TRIGGER refuse BEFORE INSERT ON settings WHEN NEW.key = 'bad' BEGIN SELECT RAISE(ABORT, 'refused by test'); END");
@@ -139,19 +141,91 @@ public sealed partial class SettingsStoreTests
 
         using LogCapture capture = Log.Capture();
         store.Flush();
+        clock.Advance(TimeSpan.FromSeconds(1));
         store.Flush();
 
         Assert.True(store.HasPendingChanges);
+        Assert.Equal(SaveProblem.WriteFailed, store.SaveProblem);
         Assert.Equal(1, CountLines(capture, "ERROR"));
         Assert.True(capture.Contains("refused by test"));
         Assert.Equal(new[] { ("good", 0L, (object)1L) }, ReadRows());
 
         ExecuteRaw("DROP TRIGGER refuse");
+        clock.Advance(TimeSpan.FromSeconds(1));
         store.Flush();
 
         Assert.False(store.HasPendingChanges);
+        Assert.Equal(SaveProblem.None, store.SaveProblem);
         Assert.True(capture.Contains("after 2 failed attempts"));
         Assert.Equal(new[] { ("bad", 1L, (object)3.0), ("good", 0L, (object)2L) }, ReadRows());
+    }
+
+    [Fact]
+    public void FullDisk_KeepsValuesInMemory_RetriesOnceASecond_LogsEachChangeOnce_AndSavesAllWhenSpaceReturns()
+    {
+        var clock = new ManualWallClock(_corruptionTime);
+        SettingsStore store = OpenStore(clock);
+        store.SetInt("Money", 10);
+        store.Flush();
+        int tries = 0;
+        int fault = 13;
+        store.WriteFault = () =>
+        {
+            tries++;
+            return fault;
+        };
+
+        using LogCapture capture = Log.Capture();
+        for (int frame = 0; frame < 180; frame++)
+        {
+            store.SetInt("Money", 11 + frame);
+            store.Flush();
+            clock.Advance(TimeSpan.FromSeconds(1.0 / 60.0));
+
+            // The file stays what it was, readable by any tool, while saving fails.
+            Assert.Equal((object)10L, ReadValue("Money"));
+        }
+
+        Assert.InRange(tries, 3, 4);
+        Assert.Equal(SaveProblem.DiskFull, store.SaveProblem);
+        Assert.Equal("Progress not saved: the disk is full", store.SaveProblemText);
+        Assert.Equal(190, store.GetInt("Money"));
+        Assert.Equal(1, CountLines(capture, "ERROR"));
+
+        fault = 10;
+        clock.Advance(TimeSpan.FromSeconds(1));
+        store.Flush();
+        Assert.Equal(SaveProblem.WriteFailed, store.SaveProblem);
+        Assert.Equal(2, CountLines(capture, "ERROR"));
+
+        fault = 0;
+        store.SetString("late", "kept");
+        clock.Advance(TimeSpan.FromSeconds(1));
+        store.Flush();
+
+        Assert.Equal(SaveProblem.None, store.SaveProblem);
+        Assert.Null(store.SaveProblemText);
+        Assert.False(store.HasPendingChanges);
+        Assert.Equal(1, CountLines(capture, "again after"));
+        Assert.Equal((object)190L, ReadValue("Money"));
+        Assert.Equal((object)"kept", ReadValue("late"));
+    }
+
+    [Fact]
+    public void Dispose_WhileRetriesWait_TriesOnceMore_AndSavesWhatItCan()
+    {
+        var clock = new ManualWallClock(_corruptionTime);
+        SettingsStore store = OpenStore(clock);
+        int fault = 13;
+        store.WriteFault = () => fault;
+        store.SetInt("Money", 5);
+        store.Flush();
+        Assert.Equal(SaveProblem.DiskFull, store.SaveProblem);
+
+        fault = 0;
+        store.Dispose();
+
+        Assert.Equal((object)5L, ReadValue("Money"));
     }
 
     [Fact]

@@ -9,7 +9,7 @@ using Xunit;
 
 namespace Deepcrew.Engine.Tests.Storage;
 
-[Collection("Log")]
+[Collection(ProcessWideState.NAME)]
 public sealed partial class SettingsStoreTests : IDisposable
 {
     private static readonly DateTime _corruptionTime = new(2026, 12, 23, 2, 15, 0, DateTimeKind.Utc);
@@ -219,6 +219,8 @@ public sealed partial class SettingsStoreTests : IDisposable
     {
         { "settings table without a type column", "CREATE TABLE settings (key TEXT PRIMARY KEY, value)" },
         { "settings is a view", "CREATE TABLE other (x); CREATE VIEW settings AS SELECT x AS key FROM other" },
+        { "settings is a view with every column", "CREATE TABLE t (key, type, value); CREATE VIEW settings AS SELECT * FROM t" },
+        { "settings table of another schema", "CREATE TABLE settings (a, b)" },
     };
 
     [Theory]
@@ -333,9 +335,10 @@ public sealed partial class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void FailedFlush_LogsAnError_KeepsTheFileAsItWas_AndSavesAtTheNextFlush()
+    public void FailedFlush_LogsAnError_KeepsTheFileAsItWas_AndSavesAtTheNextTry()
     {
-        SettingsStore store = OpenStore();
+        var clock = new ManualWallClock(_corruptionTime);
+        SettingsStore store = OpenStore(clock, new SettingsStoreTimings { FlushBusyTimeoutMs = 10 });
         store.SetInt("k", 1);
         store.Flush();
         store.SetInt("k", 2);
@@ -353,6 +356,7 @@ public sealed partial class SettingsStoreTests : IDisposable
 
             Assert.True(capture.Contains("ERROR"));
             Assert.True(store.HasPendingChanges);
+            Assert.Equal(SaveProblem.WriteFailed, store.SaveProblem);
             using SqliteCommand rollback = holder.CreateCommand();
             rollback.CommandText = "ROLLBACK";
             rollback.ExecuteNonQuery();
@@ -360,10 +364,133 @@ public sealed partial class SettingsStoreTests : IDisposable
 
         Assert.Equal((object)1L, ReadValue("k"));
         Assert.Null(ReadValue("s"));
+        clock.Advance(TimeSpan.FromSeconds(1));
         store.Flush();
         Assert.False(store.HasPendingChanges);
         Assert.Equal((object)2L, ReadValue("k"));
         Assert.Equal((object)"new", ReadValue("s"));
+    }
+
+    [Fact]
+    public void FileHeldByAnotherProgram_IsWaitedFor_ThenReportedAsHeld()
+    {
+        Directory.CreateDirectory(_dir);
+        ExecuteRaw("CREATE TABLE settings (key TEXT PRIMARY KEY, type INTEGER NOT NULL, value NOT NULL)");
+        using SqliteConnection holder = OpenRaw();
+        using (SqliteCommand command = holder.CreateCommand())
+        {
+            command.CommandText = "PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE; INSERT INTO settings VALUES ('x', 0, 1);";
+            command.ExecuteNonQuery();
+        }
+
+        using LogCapture capture = Log.Capture();
+        var timings = new SettingsStoreTimings { OpenWait = TimeSpan.FromMilliseconds(200) };
+        SettingsFileHeldException e = Assert.Throws<SettingsFileHeldException>(() => SettingsStore.Open(_dir, new ManualWallClock(_corruptionTime), timings));
+
+        Assert.Equal("settings.db in " + _dir + " is held by another program", e.Message);
+        Assert.True(capture.Contains("is held by another program; waiting up to"));
+        Assert.Empty(Directory.GetFiles(_dir, "settings.db.corrupt-*"));
+    }
+
+    public static TheoryData<string, string> UnusableFolders => new()
+    {
+        { "lock file is a folder", "deepcrew.lock is a folder" },
+        { "database is a folder", "settings.db is a folder" },
+        { "write-ahead log is a folder", "settings.db-wal is a folder" },
+        { "database links to nothing", "settings.db is a link to " },
+        { "database links to a device", "settings.db (a link to /dev/null) cannot be opened" },
+        { "data folder is a file", "it is a file, not a folder" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableFolders))]
+    public void UnusableFolderOrFile_ThrowsUnusable_NamingTheFileAndReason_AndMovesNothing(string setup, string reason)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(_dir)!);
+        string target = _dir;
+        switch (setup)
+        {
+            case "lock file is a folder":
+                Directory.CreateDirectory(Path.Combine(_dir, "deepcrew.lock"));
+                break;
+            case "database is a folder":
+                Directory.CreateDirectory(DatabasePath);
+                break;
+            case "write-ahead log is a folder":
+                Directory.CreateDirectory(DatabasePath + "-wal");
+                break;
+            case "database links to nothing":
+                Directory.CreateDirectory(_dir);
+                File.CreateSymbolicLink(DatabasePath, Path.Combine(_dir, "gone", "settings.db"));
+                break;
+            case "database links to a device":
+                Directory.CreateDirectory(_dir);
+                File.CreateSymbolicLink(DatabasePath, "/dev/null");
+                break;
+            default:
+                Directory.CreateDirectory(_dir);
+                target = Path.Combine(_dir, "plain-file");
+                File.WriteAllText(target, "not a folder");
+                break;
+        }
+
+        DataFolderUnusableException e = Assert.Throws<DataFolderUnusableException>(() => SettingsStore.Open(target));
+
+        Assert.Contains(reason, e.Reason, StringComparison.Ordinal);
+        Assert.StartsWith("Cannot save progress in " + target + ": ", e.Message, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(_dir, "settings.db.corrupt-*"));
+
+        // The folder is not held afterwards: once mended, it opens.
+        if (setup == "database is a folder")
+        {
+            Directory.Delete(DatabasePath);
+            OpenStore().SetInt("k", 1);
+        }
+    }
+
+    [Fact]
+    public void FolderThatCannotBeWritten_ThrowsUnusable_WithTheSystemsReason()
+    {
+        // The kernel's own folders refuse new files even to root, unlike permission bits.
+        const string readOnly = "/sys/kernel";
+        if (!OperatingSystem.IsLinux() || !Directory.Exists(readOnly))
+        {
+            return;
+        }
+
+        DataFolderUnusableException e = Assert.Throws<DataFolderUnusableException>(() => SettingsStore.Open(readOnly));
+
+        Assert.StartsWith("the folder cannot be written (", e.Reason, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(readOnly, "deepcrew.lock")));
+    }
+
+    [Fact]
+    public void TableWithoutPrimaryKey_IsRebuiltWithTheLastRowOfEachKey_AndTheOldFileIsKept()
+    {
+        Directory.CreateDirectory(_dir);
+        ExecuteRaw("CREATE TABLE settings (key TEXT, type INTEGER, value);"
+            + "INSERT INTO settings VALUES ('Money', 0, 5), ('name', 2, 'a'), ('Money', 0, 7), ('broken', NULL, 1);");
+
+        using LogCapture capture = Log.Capture();
+        SettingsStore store = OpenStore(new ManualWallClock(_corruptionTime));
+        Assert.Equal(7, store.GetInt("Money"));
+        store.SetInt("Money", 8);
+        store.Flush();
+        store.SetInt("Money", 9);
+        store.Dispose();
+
+        Assert.Equal(new[] { ("Money", 0L, (object)9L), ("name", 2L, (object)"a") }, ReadRows());
+        Assert.Equal(1, CountLines(capture, "rebuilt"));
+        string kept = DatabasePath + ".repaired-20261223T021500Z";
+        Assert.True(capture.Contains(kept));
+        using var old = new SqliteConnection("Data Source=" + kept + ";Pooling=False");
+        old.Open();
+        using SqliteCommand count = old.CreateCommand();
+        count.CommandText = "SELECT count(*) FROM settings";
+        Assert.Equal(4L, count.ExecuteScalar());
+        using SqliteCommand schema = OpenRaw().CreateCommand();
+        schema.CommandText = "SELECT sql FROM sqlite_master WHERE name = 'settings'";
+        Assert.Contains("key TEXT PRIMARY KEY", (string)schema.ExecuteScalar()!, StringComparison.Ordinal);
     }
 
     public static TheoryData<string, Action<SettingsStore>> NullKeyCalls => new()
@@ -485,9 +612,9 @@ public sealed partial class SettingsStoreTests : IDisposable
         return store;
     }
 
-    private SettingsStore OpenStore(IWallClock clock)
+    private SettingsStore OpenStore(IWallClock clock, SettingsStoreTimings? timings = null)
     {
-        SettingsStore store = SettingsStore.Open(_dir, clock);
+        SettingsStore store = SettingsStore.Open(_dir, clock, timings ?? SettingsStoreTimings.Default);
         _stores.Add(store);
         return store;
     }

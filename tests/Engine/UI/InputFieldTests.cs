@@ -16,7 +16,7 @@ public sealed class InputFieldTests
 
     // A 400 x 80 field whose text starts at its left edge (canvas x 340) in 40-unit letters,
     // so each character is 20 canvas units (10 pixels) wide.
-    private static InputField CreateField(RectTransform canvas, string name = "Field", Vector2 position = default)
+    internal static InputField CreateField(RectTransform canvas, string name = "Field", Vector2 position = default)
     {
         Image background = InterfaceFixture.CreateImageBox(canvas, name, new Vector2(400f, 80f), position);
         SceneObject textObject = background.SceneObject.CreateChild<RectTransform>("Text");
@@ -209,29 +209,5 @@ public sealed class InputFieldTests
 
         Press(scene, Key.Backspace);
         Assert.True(hint.ActiveSelf);
-    }
-
-    [Fact]
-    public void AFocusedField_WaitingForKeys_AllocatesNothingPerFrame()
-    {
-        using TestScene scene = new();
-        RectTransform canvas = InterfaceFixture.CreateCanvas();
-        InputField field = CreateField(canvas);
-        Dropdown dropdown = InterfaceFixture.CreateImageBox(canvas, "Dropdown", new Vector2(300f, 80f), new Vector2(0f, 300f)).SceneObject.AddComponent<Dropdown>();
-        dropdown.SetOptions(new[] { "One", "Two" });
-        field.Text = "123";
-        field.Focus();
-        scene.StepFrames(60);
-
-        long before = System.GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++)
-        {
-            scene.StepFrames(1);
-            _ = field.IsCaretVisible;
-            field.TryGetCaretRect(out _);
-        }
-
-        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.True(field.IsFocused);
     }
 }

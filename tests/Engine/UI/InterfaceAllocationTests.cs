@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Deepcrew.Engine.Tests.UI;
 
+[Collection(ProcessWideState.NAME)]
 public sealed class InterfaceAllocationTests
 {
     [Fact]
@@ -65,6 +66,6 @@ public sealed class InterfaceAllocationTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(clicks > 0);
         Assert.Equal(0, allocated);
-        Assert.IsType<HeadlessTextMeasurer>(TextMeasurement.Measurer);
+        Assert.IsType<HeadlessTextMeasurer>(scene.Platform.TextMeasurer);
     }
 }

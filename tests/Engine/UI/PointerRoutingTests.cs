@@ -184,7 +184,7 @@ public sealed class PointerRoutingTests
         scene.StepFrames(1);
         Assert.Equal(button.PressedColor, image.GetDrawColor(groupsInteractable: true));
 
-        using (Diagnostics.LogCapture capture = Diagnostics.Log.Capture())
+        using (Engine.Diagnostics.LogCapture capture = Engine.Diagnostics.Log.Capture())
         {
             scene.Platform.PointerDown = false;
             scene.StepFrames(1);

@@ -101,17 +101,9 @@ public sealed class TextLabelTests
         scene.StepFrames(1);
         Assert.Equal(50f, box.Rect.Width, 3);
 
-        ITextMeasurer headless = TextMeasurement.Measurer;
-        try
-        {
-            TextMeasurement.Measurer = new WideMeasurer();
-            scene.StepFrames(1);
-            Assert.Equal(100f, box.Rect.Width, 3);
-        }
-        finally
-        {
-            TextMeasurement.Measurer = headless;
-        }
+        scene.Platform.TextMeasurer = new WideMeasurer();
+        scene.StepFrames(1);
+        Assert.Equal(100f, box.Rect.Width, 3);
     }
 
     private sealed class WideMeasurer : ITextMeasurer

@@ -10,17 +10,15 @@ namespace Deepcrew.Game.Tests.Core;
 
 /// <summary>
 /// A headless run with the game's scenes registered and the framework settings replaced by
-/// <see cref="Settings"/>; templates registered through it are forgotten on dispose.
+/// <see cref="Settings"/>; templates registered through it belong to its runtime.
 /// </summary>
 internal sealed class AppCoreRun : IDisposable
 {
-    private readonly List<string> _templates = new();
-
     public AppCoreRun(AppCoreSettings? settings = null)
     {
         Settings = settings ?? LevelFirst();
-        AppCoreSettings.SetInstance(Settings);
         Scene = new TestScene();
+        Scene.Runtime.SetExtension(Settings);
         GameScenes.Register(Scene.Runtime);
     }
 
@@ -43,7 +41,6 @@ internal sealed class AppCoreRun : IDisposable
         SceneObject template = SceneObject.CreateTemplate(name);
         T service = template.AddComponent<T>();
         TemplateRegistry.Register(name, template);
-        _templates.Add(name);
         Settings.initialization.serviceInitializers.Add(name);
         return service;
     }
@@ -54,7 +51,6 @@ internal sealed class AppCoreRun : IDisposable
         SceneObject template = SceneObject.CreateTemplate(name);
         T condition = template.AddComponent<T>();
         TemplateRegistry.Register(name, template);
-        _templates.Add(name);
         Settings.sceneManagement.firstSceneConditionEnabled = true;
         Settings.sceneManagement.firstSceneLoadCondition = name;
         return condition;
@@ -78,14 +74,5 @@ internal sealed class AppCoreRun : IDisposable
         return count;
     }
 
-    public void Dispose()
-    {
-        Scene.Dispose();
-        for (int i = 0; i < _templates.Count; i++)
-        {
-            TemplateRegistry.Unregister(_templates[i]);
-        }
-
-        AppCoreSettings.SetInstance(null);
-    }
+    public void Dispose() => Scene.Dispose();
 }

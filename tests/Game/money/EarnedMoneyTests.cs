@@ -1,4 +1,3 @@
-using System;
 using System.Numerics;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.UI;
@@ -104,7 +103,7 @@ public sealed class EarnedMoneyTests
         using InterfaceRun run = new();
         UIManger manager = LevelInterface.Build();
         EarnedMoneyViewController controller = manager.EarnedMoneyViewController!;
-        controller.random = new Random(3);
+        controller.random = new RandomSource(3);
         run.Scene.StepFrames(1);
         Vector2 canvas = manager.CanvasRectTransform!.Size;
         Assert.Equal(new Vector2(1080f, 1920f), canvas);
@@ -112,9 +111,13 @@ public sealed class EarnedMoneyTests
 
         controller.SpawnStackOfMoneys();
 
+        // The seed fixes every start point: two draws per sprite, in order.
+        RandomSource replay = new(3);
         foreach (MoneySpriteView sprite in controller.moneySprites)
         {
             Vector2 start = sprite.RectTransform!.AnchoredPosition;
+            Vector2 expected = new(((replay.NextFloat() * 2f) - 1f) * 0.25f * canvas.X, ((replay.NextFloat() * 2f) - 1f) * 0.25f * canvas.Y);
+            Assert.Equal(expected, start);
             Assert.True(sprite.SceneObject.ActiveSelf);
             Assert.InRange(start.X, -0.25f * canvas.X, 0.25f * canvas.X);
             Assert.InRange(start.Y, -0.25f * canvas.Y, 0.25f * canvas.Y);

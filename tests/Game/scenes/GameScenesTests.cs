@@ -1,4 +1,3 @@
-using AppCore;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Diagnostics;
 using Deepcrew.Engine.Scenes;
@@ -13,24 +12,16 @@ public sealed class GameScenesTests
     [Fact]
     public void TheGameStartsInTheStartScene_AndTheShippedSettingsLeadToTheLevel()
     {
-        AppCoreSettings.SetInstance(null);
-        try
-        {
-            using TestScene scene = new();
-            GameScenes.Register(scene.Runtime);
-            using LogCapture log = Log.Capture();
+        using TestScene scene = new();
+        GameScenes.Register(scene.Runtime);
+        using LogCapture log = Log.Capture();
 
-            scene.Runtime.Start(GameScenes.FIRST_SCENE);
+        scene.Runtime.Start(GameScenes.FIRST_SCENE);
 
-            Assert.Equal("InitScene", SceneLoader.ActiveSceneName);
-            Assert.True(scene.StepUntil(() => SceneLoader.ActiveSceneName == "Level", 20));
-            Assert.NotNull(SceneObject.FindRoot("DataManager"));
-            Assert.False(log.Contains("ERROR"));
-        }
-        finally
-        {
-            AppCoreSettings.SetInstance(null);
-        }
+        Assert.Equal("InitScene", SceneLoader.ActiveSceneName);
+        Assert.True(scene.StepUntil(() => SceneLoader.ActiveSceneName == "Level", 20));
+        Assert.NotNull(SceneObject.FindRoot("DataManager"));
+        Assert.False(log.Contains("ERROR"));
     }
 
     [Theory]

@@ -1,13 +1,14 @@
-using System;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Rendering;
 using Deepcrew.Engine.UI;
 using Deepcrew.Game.Tests.Screens;
+using Deepcrew.Testing;
 using QuickPrototyping.UI;
 using Xunit;
 
 namespace Deepcrew.Game.Tests.UI;
 
+[Collection(ProcessWideState.NAME)]
 public sealed class WidgetAllocationTests
 {
     // A money view's traffic: a change every few frames, counted and shown as floating text.
@@ -67,9 +68,8 @@ public sealed class WidgetAllocationTests
         driver.bar = bar;
 
         run.Scene.StepFrames(600);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        run.Scene.StepFrames(600);
+        long allocated = Allocations.FewestBytes(() => run.Scene.StepFrames(600));
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 }

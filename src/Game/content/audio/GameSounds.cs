@@ -19,6 +19,7 @@ public static partial class GameSounds
     /// <summary>The name of the sound table's object.</summary>
     public const string TABLE_OBJECT_NAME = "SFXManager";
 
+    // Made once, thread-safely; the clips and the table are immutable, so every runtime may play them.
     private static readonly Lazy<SoundTableClips> _clips = new(Synthesize, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The sound table's clips, synthesised on first use.</summary>

@@ -17,6 +17,7 @@ public static class InterfacePreview
     /// <summary>The scene's name.</summary>
     public const string SCENE_NAME = "InterfacePreview";
 
+    // A fixed palette, only read.
     private static readonly Color[] _blockColors =
     {
         Color.FromHex(0x8BC34A),

@@ -1,4 +1,5 @@
 using System;
+using AppCore;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Timing;
 using Deepcrew.Game.Level;
@@ -15,7 +16,6 @@ internal sealed class PreviewDriver : Component
     public UIManger? manager;
     public Tool[] slots = Array.Empty<Tool>();
 
-    private readonly Random _random = new(5);
     private ToolUIView?[] _labels = Array.Empty<ToolUIView?>();
     private float _popUpTime;
     private float _stackTime;
@@ -50,7 +50,7 @@ internal sealed class PreviewDriver : Component
         if (_popUpTime >= POP_UP_PERIOD)
         {
             _popUpTime -= POP_UP_PERIOD;
-            Tool slot = slots[_random.Next(slots.Length - 1)];
+            Tool slot = slots[RuntimeRandom.Of(this).Next(slots.Length - 1)];
             money.Show(1 << (slot.Level - 1), slot.Transform);
         }
 

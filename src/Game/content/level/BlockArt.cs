@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using System.Threading;
 using Deepcrew.Engine.Rendering;
 
 namespace Deepcrew.Game.Content;
@@ -30,7 +31,8 @@ internal sealed class BlockArt
     private const float HALF = WIDTH * 0.5f;
     private const float HALF_HEIGHT = HEIGHT * 0.5f;
 
-    private static Mesh? _slab;
+    // Made once, thread-safely, and never changed after: every runtime may draw it.
+    private static readonly Lazy<Mesh> _slab = new(static () => ModelParts.ChamferBox(new Vector3(WIDTH, HEIGHT, WIDTH), 0.14f), LazyThreadSafetyMode.ExecutionAndPublication);
 
     private readonly BlockTheme _theme;
     private readonly Mesh[] _plain;
@@ -53,7 +55,7 @@ internal sealed class BlockArt
     }
 
     /// <summary>The bare slab, on which the crack overlay is drawn; one mesh serves every block.</summary>
-    public static Mesh Slab => _slab ??= ModelParts.ChamferBox(new Vector3(WIDTH, HEIGHT, WIDTH), 0.14f);
+    public static Mesh Slab => _slab.Value;
 
     /// <summary>The colour of the gems that mark a money multiplier: gold for up to 1.5, green for up to 2, red above.</summary>
     public static Color GemColor(float multiplier)

@@ -1,6 +1,7 @@
 using System;
 using System.Globalization;
 using System.Numerics;
+using System.Threading;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Physics;
 using Deepcrew.Engine.Rendering;
@@ -26,10 +27,10 @@ internal static class ColumnBuilder
 
     private const float PIECE_MASS = 0.6f;
 
-    private static Mesh? _keyMesh;
-    private static Material? _keyMaterial;
-    private static Mesh? _chargeMesh;
-    private static Mesh? _finishMesh;
+    // Made once, thread-safely, and never changed after: every runtime may draw it.
+    private static readonly Lazy<Mesh> _keyMesh = new(PropMeshes.Key, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Mesh> _chargeMesh = new(PropMeshes.Charge, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Mesh> _finishMesh = new(PropMeshes.FinishPlatform, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The column template of <paramref name="theme"/>.</summary>
     public static BlocksGroup Build(BlockTheme theme)
@@ -122,8 +123,7 @@ internal static class ColumnBuilder
     private static SceneObject AddKeys(SceneObject root, BlockTheme theme)
     {
         SceneObject keys = root.CreateChild("Keys");
-        _keyMesh ??= PropMeshes.Key();
-        _keyMaterial ??= LevelMaterials.Shiny("KeyGold", Color.FromHex(0xFFF1B8), 0.8f, new Color(0.12f, 0.09f, 0.02f, 1f));
+        Material keyMaterial = LevelMaterials.Shiny("KeyGold", Color.FromHex(0xFFF1B8), 0.8f, new Color(0.12f, 0.09f, 0.02f, 1f));
         for (int i = 0; i < theme.KeyBlocks.Length; i++)
         {
             int blockIndex = Math.Clamp(theme.KeyBlocks[i], 0, theme.ColumnLength - 1);
@@ -135,7 +135,7 @@ internal static class ColumnBuilder
 
             SceneObject model = keyObject.CreateChild("Model");
             model.Transform.LocalEulerAngles = new Vector3(0f, 0f, side * 12f);
-            AddRenderer(model, _keyMesh, _keyMaterial);
+            AddRenderer(model, _keyMesh.Value, keyMaterial);
             LevelEffects.Glitter(keyObject, "Glitter", Color.FromHex(0xFFE27A));
             key.pickUpParticle = LevelEffects.KeySparkles(keyObject, "PickUp");
 
@@ -157,7 +157,7 @@ internal static class ColumnBuilder
         Vector3 front = new(0.55f, -BlockArt.HEIGHT * 0.5f, (BlockArt.WIDTH * 0.5f) + 0.32f);
         SceneObject bundle = charge.CreateChild("Charge");
         bundle.Transform.LocalPosition = front;
-        AddRenderer(bundle, _chargeMesh ??= PropMeshes.Charge(), LevelMaterials.VertexLit);
+        AddRenderer(bundle, _chargeMesh.Value, LevelMaterials.VertexLit);
 
         SceneObject flash = charge.CreateChild("Flash");
         tnt.whiteBlock = AddRenderer(flash, MeshFactory.Box(new Vector3(BlockArt.WIDTH + 0.12f, BlockArt.HEIGHT + 0.12f, BlockArt.WIDTH + 0.12f), 0.16f, 2), LevelMaterials.NewFlash());
@@ -169,7 +169,7 @@ internal static class ColumnBuilder
     {
         SceneObject finish = root.CreateChild("LastBlock");
         finish.Transform.LocalPosition = new Vector3(0f, BlockY(blockCount), 0f);
-        AddRenderer(finish, _finishMesh ??= PropMeshes.FinishPlatform(), LevelMaterials.Glossy);
+        AddRenderer(finish, _finishMesh.Value, LevelMaterials.Glossy);
         return finish;
     }
 

@@ -9,6 +9,10 @@ namespace Deepcrew.Game.Content;
 /// </summary>
 internal static class LevelMaterials
 {
+    // The materials below are shared by every runtime: none is changed after it is made (a
+    // renderer that changes its material takes its own copy through MeshRenderer.Material, as
+    // the blocks' cracks and the charge's flash do), and the renderers only read them.
+
     /// <summary>Plain lit white: shows a mesh's vertex colours as they are.</summary>
     public static readonly Material VertexLit = new(Shaders.LIT, "VertexLit");
 

@@ -38,6 +38,8 @@ internal static class MinerAnimation
     private const float RAISED_ANGLE = -150f;
     private const float STRIKE_ANGLE = 50f;
 
+    // Shared by every runtime: complete once built, and animators only read it (their state is their own).
+
     /// <summary>The shared graph.</summary>
     public static readonly AnimationGraph Graph = BuildGraph();
 

@@ -13,6 +13,7 @@ internal sealed class MinerLook
     /// <summary>The number of tool levels.</summary>
     public const int LEVELS = 10;
 
+    // A fixed table of init-only looks, only read after it is built.
     private static readonly MinerLook[] _looks = BuildLooks();
 
     public int Level { get; private init; }

@@ -1,4 +1,6 @@
+using System;
 using System.Numerics;
+using System.Threading;
 using Deepcrew.Engine.Animation;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Rendering;
@@ -24,7 +26,8 @@ internal static class MinerModels
     /// <summary>Name of the finish sword.</summary>
     public const string SWORD = "Sword";
 
-    private static Mesh? _overalls;
+    // Made once, thread-safely, and never changed after: every runtime may draw it.
+    private static readonly Lazy<Mesh> _overalls = new(MinerMeshes.Overalls, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>
     /// A template of tool level <paramref name="level"/> (1 to <see cref="MinerLook.LEVELS"/>),
@@ -44,7 +47,7 @@ internal static class MinerModels
         AddRenderer(body, MinerMeshes.Gear(look), LevelMaterials.VertexLit);
 
         SceneObject overallsObject = body.CreateChild(OVERALLS);
-        MeshRenderer overalls = AddRenderer(overallsObject, _overalls ??= MinerMeshes.Overalls(), SkinMaterials.Plain);
+        MeshRenderer overalls = AddRenderer(overallsObject, _overalls.Value, SkinMaterials.Plain);
 
         SceneObject arms = body.CreateChild("Arms");
         arms.Transform.LocalPosition = new Vector3(0f, MinerMeshes.SHOULDER_HEIGHT, 0f);

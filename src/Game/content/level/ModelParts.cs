@@ -17,6 +17,7 @@ internal sealed class ModelParts
     public const float MIN_BEVEL = 0.025f;
 
     // Unit-sized, shared by every model: a base of width 1 at y = 0, a point at y = 1.
+    // Never changed once built; the lazily filled tables are read and filled under their own lock.
     private static readonly Mesh _crystalMesh = BuildCrystal();
     private static readonly Mesh _cube = MeshFactory.Cube(Vector3.One);
     private static readonly Mesh?[] _cones = new Mesh?[17];
@@ -203,7 +204,10 @@ internal sealed class ModelParts
     private static Mesh ConeMesh(int sides)
     {
         sides = Math.Clamp(sides, 3, 16);
-        return _cones[sides] ??= BuildCone(sides);
+        lock (_cones)
+        {
+            return _cones[sides] ??= BuildCone(sides);
+        }
     }
 
     private static Mesh BuildCone(int sides)

@@ -12,6 +12,8 @@ internal static class SkinMaterials
 {
     private const int PATTERN_SIZE = 64;
 
+    // Shared by every runtime: never changed after it is made; the overalls only point at it.
+
     /// <summary>The overalls' colour before any skin is put on: the first regular skin's blue.</summary>
     public static readonly Material Plain = Regular("Plain", Color.FromHex(0x2F6FDE));
 

@@ -14,8 +14,6 @@ namespace AppCore;
 /// </summary>
 public sealed class AudioGroupManager : Component, IAudioGroupManager
 {
-    private static AudioGroupManager? _instance;
-
     private readonly List<AudioGroup> _groups = new();
     private AudioGroup? _musicGroup;
     private AudioGroup? _defaultGroup;
@@ -23,9 +21,9 @@ public sealed class AudioGroupManager : Component, IAudioGroupManager
     private Action<bool>? _pauseHandler;
 
     /// <summary>The group manager, or null before the start-up created it.</summary>
-    public static IAudioGroupManager? Instance => Singleton.Live(_instance);
+    public static IAudioGroupManager? Instance => Singleton.Live<AudioGroupManager>();
 
-    internal static AudioGroupManager? Live => Singleton.Live(_instance);
+    internal static AudioGroupManager? Live => Singleton.Live<AudioGroupManager>();
 
     /// <inheritdoc/>
     public AudioGroup MusicGroup => _musicGroup ??= GetGroup(Constants.MusicGroupID)!;
@@ -153,12 +151,12 @@ public sealed class AudioGroupManager : Component, IAudioGroupManager
     /// <inheritdoc/>
     protected override void OnCreate()
     {
-        if (Singleton.Live(_instance) is AudioGroupManager first && first != this)
+        if (Singleton.Live<AudioGroupManager>() is AudioGroupManager first && first != this)
         {
             SceneObject.SetActive(false);
         }
 
-        if (!Singleton.Claim(ref _instance, this))
+        if (!Singleton.Claim(this))
         {
             return;
         }
@@ -175,7 +173,7 @@ public sealed class AudioGroupManager : Component, IAudioGroupManager
             _timeManager = null;
         }
 
-        Singleton.Release(ref _instance, this);
+        Singleton.Release(this);
     }
 
     private void Init()

@@ -13,17 +13,15 @@ namespace AppCore;
 /// </summary>
 public sealed class AudioSettingsManager : Component, IAudioSettingsManager
 {
-    private static AudioSettingsManager? _instance;
-
     private readonly AudioSettingsLayer _settings = new();
     private DataContainer? _data;
     private bool _saving;
 
     /// <summary>The settings manager, or null before the start-up created it.</summary>
-    public static IAudioSettingsManager? Instance => Singleton.Live(_instance);
+    public static IAudioSettingsManager? Instance => Singleton.Live<AudioSettingsManager>();
 
     /// <summary>The live manager's master layer, or null without one.</summary>
-    internal static AudioSettingsLayer? Master => Singleton.Live(_instance)?._settings;
+    internal static AudioSettingsLayer? Master => Singleton.Live<AudioSettingsManager>()?._settings;
 
     /// <summary>The master layer.</summary>
     public AudioSettingsLayer Settings => _settings;
@@ -80,7 +78,7 @@ public sealed class AudioSettingsManager : Component, IAudioSettingsManager
     /// <inheritdoc/>
     protected override void OnCreate()
     {
-        if (!Singleton.Claim(ref _instance, this))
+        if (!Singleton.Claim(this))
         {
             return;
         }
@@ -89,7 +87,7 @@ public sealed class AudioSettingsManager : Component, IAudioSettingsManager
     }
 
     /// <inheritdoc/>
-    protected override void OnDestroy() => Singleton.Release(ref _instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     private static DataContainer? FindData()
     {

@@ -1,13 +1,12 @@
 using System;
 using Deepcrew.Engine.Audio;
+using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Diagnostics;
 
 namespace AppCore;
 
 public sealed partial class AudioStream
 {
-    private static bool _warnedNoManager;
-
     /// <summary>
     /// Plays <paramref name="clip"/> on a stream, setting only what is given, in this order:
     /// the clip, the group, the ID, loop, volume, mute, pause, pitch, the override flags and the
@@ -91,9 +90,11 @@ public sealed partial class AudioStream
             return manager.GetStreamBuilder();
         }
 
-        if (!_warnedNoManager)
+        // Warned once per runtime, which remembers it in its slot.
+        EngineRuntime? runtime = EngineRuntime.Current;
+        if (runtime != null && runtime.FindExtension<NoManagerWarned>() == null)
         {
-            _warnedNoManager = true;
+            runtime.SetExtension(new NoManagerWarned());
             Log.Warning("No audio stream manager; sounds are not played.");
         }
 
@@ -118,5 +119,9 @@ public sealed partial class AudioStream
         };
         source.SceneObject.AddComponent(stream);
         return stream;
+    }
+
+    private sealed class NoManagerWarned
+    {
     }
 }

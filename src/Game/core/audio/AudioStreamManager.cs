@@ -20,14 +20,12 @@ public sealed class AudioStreamManager : Component, IAudioStreamManager
     /// <summary>Streams made when the pool is built.</summary>
     public const int INITIAL_STREAMS = 10;
 
-    private static AudioStreamManager? _instance;
-
     private Pool? _audioStreamPool;
 
     /// <summary>The stream manager, or null before the start-up created it.</summary>
-    public static IAudioStreamManager? Instance => Singleton.Live(_instance);
+    public static IAudioStreamManager? Instance => Singleton.Live<AudioStreamManager>();
 
-    internal static AudioStreamManager? Live => Singleton.Live(_instance);
+    internal static AudioStreamManager? Live => Singleton.Live<AudioStreamManager>();
 
     /// <summary>The pool of streams (null on a manager that gave way to an earlier one).</summary>
     public Pool? StreamPool => _audioStreamPool;
@@ -51,7 +49,7 @@ public sealed class AudioStreamManager : Component, IAudioStreamManager
     /// <inheritdoc/>
     protected override void OnCreate()
     {
-        if (!Singleton.Claim(ref _instance, this))
+        if (!Singleton.Claim(this))
         {
             return;
         }
@@ -69,5 +67,5 @@ public sealed class AudioStreamManager : Component, IAudioStreamManager
     }
 
     /// <inheritdoc/>
-    protected override void OnDestroy() => Singleton.Release(ref _instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 }

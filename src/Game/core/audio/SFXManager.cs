@@ -12,8 +12,6 @@ namespace AppCore;
 /// </summary>
 public sealed class SFXManager : Component
 {
-    private static SFXManager? _instance;
-
     /// <summary>The level is won.</summary>
     public AudioClip? WinClip;
 
@@ -63,7 +61,7 @@ public sealed class SFXManager : Component
     public AudioClip?[] footSteps = Array.Empty<AudioClip?>();
 
     /// <summary>The sound table, or null before one was created.</summary>
-    public static SFXManager? Instance => Singleton.Live(_instance);
+    public static SFXManager? Instance => Singleton.Live<SFXManager>();
 
     /// <summary>A uniformly random clip of <see cref="footSteps"/>; null when there is none.</summary>
     public AudioClip? FootStep
@@ -71,13 +69,13 @@ public sealed class SFXManager : Component
         get
         {
             AudioClip?[]? steps = footSteps;
-            return steps == null || steps.Length == 0 ? null : steps[Random.Shared.Next(steps.Length)];
+            return steps == null || steps.Length == 0 ? null : steps[RuntimeRandom.Of(this).Next(steps.Length)];
         }
     }
 
     /// <inheritdoc/>
-    protected override void OnCreate() => Singleton.Claim(ref _instance, this);
+    protected override void OnCreate() => Singleton.Claim(this);
 
     /// <inheritdoc/>
-    protected override void OnDestroy() => Singleton.Release(ref _instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 }

@@ -11,15 +11,13 @@ namespace AppCore;
 /// </summary>
 public sealed class DataManager : Component, IDataManager
 {
-    private static DataManager? _instance;
-
     private readonly Dictionary<PrefsKey, IPrefsManager> _keyManagers = new();
     private IPrefsManager? _encryptedPrefsManager;
     private IPrefsManager? _defaultPrefsManager;
     private DataContainer? _dataContainer;
 
     /// <summary>The data manager; throws before the start-up created it.</summary>
-    public static IDataManager Instance => Singleton.Live(_instance) ?? throw new InvalidOperationException("The data manager is not created yet.");
+    public static IDataManager Instance => Singleton.Live<DataManager>() ?? throw new InvalidOperationException("The data manager is not created yet.");
 
     /// <summary>The converter both stores use (the JSON manager's client).</summary>
     public IJsonConverter DefaultJsonConverter { get; private set; } = new EngineJsonClient();
@@ -46,7 +44,7 @@ public sealed class DataManager : Component, IDataManager
 
     protected override void OnCreate()
     {
-        if (!Singleton.Claim(ref _instance, this))
+        if (!Singleton.Claim(this))
         {
             return;
         }
@@ -67,7 +65,7 @@ public sealed class DataManager : Component, IDataManager
         RegisterKeys(AppCoreSettings.Instance.customPrefs.GetKeys());
     }
 
-    protected override void OnDestroy() => Singleton.Release(ref _instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     private void RegisterKeys(List<CustomPrefsKey> keys)
     {

@@ -25,7 +25,7 @@ public sealed class EncryptedPlayerPrefs : IPrefsManager
 
     private readonly string _privateKey;
     private readonly string[] _keys;
-    private readonly Random _random;
+    private readonly Random? _random;
 
     /// <summary>Creates the store with the key material of <see cref="IntegrityCheckSettings.Instance"/>.</summary>
     public EncryptedPlayerPrefs(IJsonConverter jsonConverter)
@@ -45,7 +45,7 @@ public sealed class EncryptedPlayerPrefs : IPrefsManager
         JsonConverter = jsonConverter ?? throw new ArgumentNullException(nameof(jsonConverter));
         _privateKey = keyMaterial.privateKey ?? "";
         _keys = keyMaterial.keys.ToArray();
-        _random = random ?? Random.Shared;
+        _random = random;
     }
 
     /// <inheritdoc/>
@@ -183,7 +183,8 @@ public sealed class EncryptedPlayerPrefs : IPrefsManager
 
     private void WriteCheck(string name, string type, string valueText)
     {
-        int index = _random.Next(_keys.Length);
+        // Without a source of its own the pick draws from the runtime's seeded one, so it replays with the seed.
+        int index = _random?.Next(_keys.Length) ?? RuntimeRandom.Current.Next(_keys.Length);
         SaveKeys.IntegrityCheck.Set(SaveKeys.IntegrityCheck.Form(name), CheckHash(type, index, valueText));
         SaveKeys.IntegrityCheckIndex.Set(SaveKeys.IntegrityCheckIndex.Form(name), index);
     }

@@ -26,8 +26,6 @@ public sealed class IntegrityCheckSettings
     /// <summary>How many strings the table holds.</summary>
     public const int KEY_COUNT = 10;
 
-    private static IntegrityCheckSettings? _instance;
-
     /// <summary>The private key (letters and digits).</summary>
     public string privateKey = "";
 
@@ -35,16 +33,13 @@ public sealed class IntegrityCheckSettings
     public List<string> keys = new();
 
     /// <summary>
-    /// The settings of this run, read once. Missing or invalid key material is logged (without
-    /// its values) and replaced by empty strings, so checked values still round-trip.
+    /// The settings of the running runtime, read once per runtime. Missing or invalid key material
+    /// is logged (without its values) and replaced by empty strings, so checked values still round-trip.
     /// </summary>
-    public static IntegrityCheckSettings Instance => _instance ??= Load();
+    public static IntegrityCheckSettings Instance => Singleton.Settings(Load);
 
     /// <summary>True when the private key and all ten table strings are non-empty letters and digits.</summary>
     public bool IsValid => IsKeyText(privateKey) && IsValidTable(keys);
-
-    /// <summary>Replaces the cached settings (null reads them again on next access); for tests.</summary>
-    internal static void SetInstance(IntegrityCheckSettings? settings) => _instance = settings;
 
     private static IntegrityCheckSettings Load()
     {

@@ -14,8 +14,6 @@ namespace AppCore;
 /// </summary>
 public sealed class TapticManager : Component
 {
-    private static TapticManager? _instance;
-
     private TapticClient? _tapticClient;
     private DataContainer? _data;
 
@@ -23,7 +21,7 @@ public sealed class TapticManager : Component
     public event Action<bool>? OnTapticEnabled;
 
     /// <summary>The manager, or null when none was created (haptics are off for the run).</summary>
-    public static TapticManager? Instance => Singleton.Live(_instance);
+    public static TapticManager? Instance => Singleton.Live<TapticManager>();
 
     /// <summary>The client that performs pulses (null when none could be found).</summary>
     public TapticClient? Client => _tapticClient;
@@ -53,17 +51,17 @@ public sealed class TapticManager : Component
     /// option and a live client allow it, tested in that order; otherwise does nothing. Without
     /// a manager it does nothing either, so callers need no check.
     /// </summary>
-    public static void Call(TapticType tapticType) => Singleton.Live(_instance)?.Pulse(tapticType);
+    public static void Call(TapticType tapticType) => Singleton.Live<TapticManager>()?.Pulse(tapticType);
 
     /// <inheritdoc/>
     protected override void OnCreate()
     {
-        if (Singleton.Live(_instance) is TapticManager first && first != this)
+        if (Singleton.Live<TapticManager>() is TapticManager first && first != this)
         {
             SceneObject.SetActive(false);
         }
 
-        if (!Singleton.Claim(ref _instance, this))
+        if (!Singleton.Claim(this))
         {
             return;
         }
@@ -72,7 +70,7 @@ public sealed class TapticManager : Component
     }
 
     /// <inheritdoc/>
-    protected override void OnDestroy() => Singleton.Release(ref _instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     private void Init()
     {

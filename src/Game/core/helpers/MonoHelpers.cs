@@ -12,10 +12,8 @@ namespace AppCore;
 /// </summary>
 public sealed class MonoHelpers : Component
 {
-    private static MonoHelpers? _instance;
-
     /// <summary>The helper hub; throws when the start-up did not create it.</summary>
-    public static MonoHelpers Instance => Singleton.Live(_instance) ?? throw new InvalidOperationException("The helper hub is not created.");
+    public static MonoHelpers Instance => Singleton.Live<MonoHelpers>() ?? throw new InvalidOperationException("The helper hub is not created.");
 
     /// <summary>Raised every frame with the per-frame calls.</summary>
     public event Action? OnUpdateEvent;
@@ -38,15 +36,15 @@ public sealed class MonoHelpers : Component
     protected override void OnCreate()
     {
         // A second hub must not raise anything in the frame before its object goes.
-        if (IsAlive(_instance) && _instance != this)
+        if (Singleton.Live<MonoHelpers>() is MonoHelpers first && first != this)
         {
             SceneObject.SetActive(false);
         }
 
-        Singleton.Claim(ref _instance, this);
+        Singleton.Claim(this);
     }
 
-    protected override void OnDestroy() => Singleton.Release(ref _instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     protected override void OnUpdate() => Raise(OnUpdateEvent, "Update");
 

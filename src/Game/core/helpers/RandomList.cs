@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using Deepcrew.Engine.Core;
 
 namespace AppCore;
 
@@ -13,18 +14,19 @@ public sealed class RandomList<T>
     private readonly List<int> _queueIndexesUsedToNotRepeat = new();
     private readonly int _dontRepeatLastItems;
     private readonly List<int> _candidates = new();
-    private readonly Random _random;
+    private readonly RandomSource? _random;
 
     /// <summary>
     /// Copies <paramref name="allItems"/>; each pick avoids the last
-    /// <paramref name="dontRepeatLastItems"/> picks (negative counts as 0; default 3).
+    /// <paramref name="dontRepeatLastItems"/> picks (negative counts as 0; default 3). Picks draw
+    /// from <paramref name="random"/>, or from the running runtime's source when it is null.
     /// </summary>
-    public RandomList(IEnumerable<T> allItems, int dontRepeatLastItems = 3, Random? random = null)
+    public RandomList(IEnumerable<T> allItems, int dontRepeatLastItems = 3, RandomSource? random = null)
     {
         ArgumentNullException.ThrowIfNull(allItems);
         _allItems = new List<T>(allItems);
         _dontRepeatLastItems = Math.Max(dontRepeatLastItems, 0);
-        _random = random ?? Random.Shared;
+        _random = random;
     }
 
     /// <summary>How many items there are.</summary>
@@ -51,7 +53,7 @@ public sealed class RandomList<T>
             excluded++;
         }
 
-        int index = _candidates[_random.Next(_candidates.Count)];
+        int index = _candidates[(_random ?? RuntimeRandom.Current).Next(_candidates.Count)];
         _queueIndexesUsedToNotRepeat.Add(index);
         while (_queueIndexesUsedToNotRepeat.Count > _dontRepeatLastItems)
         {

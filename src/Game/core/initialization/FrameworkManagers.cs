@@ -17,6 +17,7 @@ namespace AppCore;
 /// </summary>
 internal static partial class FrameworkManagers
 {
+    // A fixed table of what to create, only read; the managers it makes live in their runtime.
     private static readonly Slot[] _order =
     {
         new("TimeManager", null, static host => host.AddComponent<TimeManager>()),

@@ -19,18 +19,15 @@ public sealed class Initializer : Component
     /// <summary>Frames per second the game paces to.</summary>
     public const int TARGET_FRAME_RATE = 60;
 
-    // One set of managers per run. A run is one engine runtime: the game has one per process,
-    // tests start several in turn.
-    private static EngineRuntime? _initializedRuntime;
-
     private readonly List<ServiceInitializer> _services = new();
     private AppCoreSettings? _settings;
     private bool _loadPending;
 
     protected override void OnCreate()
     {
-        EngineRuntime? runtime = EngineRuntime.Current;
-        if (_initializedRuntime != null && _initializedRuntime == runtime)
+        // One set of managers per run. A run is one engine runtime, which remembers that it started.
+        EngineRuntime runtime = Runtime ?? throw new InvalidOperationException("No engine runtime is running.");
+        if (runtime.FindExtension<StartedRun>() != null)
         {
             SceneObject.SetActive(false);
             SceneObject.Destroy(SceneObject);
@@ -38,7 +35,7 @@ public sealed class Initializer : Component
         }
 
         _settings = AppCoreSettings.Instance;
-        _initializedRuntime = runtime;
+        runtime.SetExtension(new StartedRun());
         Time.TargetFrameRate = TARGET_FRAME_RATE;
         FrameworkManagers.CreateAll(_settings.optionalManagers);
         _loadPending = true;
@@ -186,5 +183,10 @@ public sealed class Initializer : Component
             Log.Exception(e, "First scene condition '" + name + "' failed; loading " + SceneNames.ToText(scenes.firstSceneToLoad));
             return scenes.firstSceneToLoad;
         }
+    }
+
+    // The mark a runtime keeps once its start-up ran.
+    private sealed class StartedRun
+    {
     }
 }

@@ -7,12 +7,10 @@ namespace AppCore;
 /// <summary>Tracks the primary pointer every frame and raises press, hold and release events. Created by the start-up.</summary>
 public sealed class InputController : Component, IInputController
 {
-    private static InputController? _instance;
-
     private readonly MouseData _mouseData = new();
 
     /// <summary>The input controller; throws before the start-up created it (it is optional).</summary>
-    public static IInputController Instance => Singleton.Live(_instance) ?? throw new InvalidOperationException("The input controller is not created.");
+    public static IInputController Instance => Singleton.Live<InputController>() ?? throw new InvalidOperationException("The input controller is not created.");
 
     /// <inheritdoc/>
     public event Action<IMouseData>? OnMouseTouchedEvent;
@@ -29,13 +27,13 @@ public sealed class InputController : Component, IInputController
     protected override void OnCreate()
     {
         // The engine reports a single primary pointer, so there is no multi-touch to switch off.
-        if (Singleton.Claim(ref _instance, this))
+        if (Singleton.Claim(this))
         {
             _mouseData.Reset();
         }
     }
 
-    protected override void OnDestroy() => Singleton.Release(ref _instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     protected override void OnUpdate()
     {

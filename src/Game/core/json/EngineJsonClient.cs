@@ -15,6 +15,7 @@ public sealed class EngineJsonClient : JsonClient
     /// <summary>The name the settings use for this client.</summary>
     public const string NAME = "EngineJsonClient";
 
+    // Options only: never changed after the first use (the serializer then freezes them), safe to share across threads.
     private static readonly JsonSerializerOptions _options = new()
     {
         IncludeFields = true,

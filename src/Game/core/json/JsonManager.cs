@@ -6,14 +6,12 @@ namespace AppCore;
 /// <summary>The framework's JSON service, over the client named in the settings. Created by the start-up.</summary>
 public sealed class JsonManager : Component
 {
-    private static JsonManager? _instance;
-
     private JsonClient _jsonClient = new EngineJsonClient();
 
     /// <summary>The JSON manager; throws before the start-up created it.</summary>
-    public static JsonManager Instance => Singleton.Live(_instance) ?? throw new InvalidOperationException("The JSON manager is not created yet.");
+    public static JsonManager Instance => Singleton.Live<JsonManager>() ?? throw new InvalidOperationException("The JSON manager is not created yet.");
 
-    internal static JsonManager? LiveInstance => Singleton.Live(_instance);
+    internal static JsonManager? LiveInstance => Singleton.Live<JsonManager>();
 
     /// <summary>The client in use.</summary>
     public JsonClient JsonClient => _jsonClient;
@@ -26,11 +24,11 @@ public sealed class JsonManager : Component
 
     protected override void OnCreate()
     {
-        if (Singleton.Claim(ref _instance, this))
+        if (Singleton.Claim(this))
         {
             _jsonClient = JsonClient.FromName(AppCoreSettings.Instance.optionalManagers.jsonClient);
         }
     }
 
-    protected override void OnDestroy() => Singleton.Release(ref _instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 }

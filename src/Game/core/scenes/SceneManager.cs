@@ -13,14 +13,12 @@ namespace AppCore;
 /// </summary>
 public sealed class SceneManager : Component, ISceneManager
 {
-    private static SceneManager? _instance;
-
     private RoutineHandle _asyncLoad;
     private SceneLoadOperation? _operation;
     private SceneName _asyncScene;
 
     /// <summary>The scene manager; throws before the start-up created it.</summary>
-    public static ISceneManager Instance => Singleton.Live(_instance) ?? throw new InvalidOperationException("The scene manager is not created yet.");
+    public static ISceneManager Instance => Singleton.Live<SceneManager>() ?? throw new InvalidOperationException("The scene manager is not created yet.");
 
     /// <inheritdoc/>
     public event Action<SceneName>? OnSceneLoadStartedEvent;
@@ -89,9 +87,9 @@ public sealed class SceneManager : Component, ISceneManager
         RaiseEnded(LoadSceneResult.Success, scene);
     }
 
-    protected override void OnCreate() => Singleton.Claim(ref _instance, this);
+    protected override void OnCreate() => Singleton.Claim(this);
 
-    protected override void OnDestroy() => Singleton.Release(ref _instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     private IEnumerator WaitForLoad()
     {

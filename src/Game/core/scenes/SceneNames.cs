@@ -5,6 +5,7 @@ namespace AppCore;
 /// <summary>Text of <see cref="SceneName"/> members without allocating, and strict parsing.</summary>
 internal static class SceneNames
 {
+    // A fixed table of the enum's texts, only read.
     private static readonly string[] _names = BuildNames();
 
     public static string ToText(SceneName scene)

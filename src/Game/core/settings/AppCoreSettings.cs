@@ -1,3 +1,4 @@
+using Deepcrew.Engine.Diagnostics;
 using Deepcrew.Engine.Resources;
 
 namespace AppCore;
@@ -5,15 +6,13 @@ namespace AppCore;
 /// <summary>
 /// The framework's settings asset (resource "AppCoreSettings"): which start-up services run,
 /// which scene comes first, the authored saved keys and which optional managers exist.
-/// Loaded on first use and cached for the process; a missing or malformed resource gives
-/// a settings object with every default.
+/// Loaded on first use and kept by the runtime; a missing or malformed resource gives a
+/// settings object with every default.
 /// </summary>
 public sealed class AppCoreSettings
 {
     /// <summary>The resource name the settings are read from.</summary>
     public const string RESOURCE_NAME = "AppCoreSettings";
-
-    private static AppCoreSettings? _instance;
 
     /// <summary>Start-up services.</summary>
     public InitializationSettings initialization = new();
@@ -27,16 +26,24 @@ public sealed class AppCoreSettings
     /// <summary>Optional managers and the clients handed to managers.</summary>
     public OptionManagersSettings optionalManagers = new();
 
-    /// <summary>The settings of this run, loaded from the resources on first access.</summary>
-    public static AppCoreSettings Instance => _instance ??= Load();
-
-    /// <summary>Replaces the cached settings (null loads them again on next access); for tests and tools.</summary>
-    internal static void SetInstance(AppCoreSettings? settings) => _instance = settings?.Normalized();
+    /// <summary>
+    /// The settings of the running runtime, loaded from the resources on first access (a test
+    /// or tool puts others in the runtime's slot with <c>SetExtension</c>).
+    /// </summary>
+    public static AppCoreSettings Instance => Singleton.Settings(Load);
 
     private static AppCoreSettings Load()
     {
         AppCoreSettings? loaded = ResourceLoader.Load<AppCoreSettings>(RESOURCE_NAME);
-        return loaded?.Normalized() ?? new AppCoreSettings();
+        if (loaded == null)
+        {
+            // A malformed file was logged by the loader with the place of the error.
+            Log.Warning("Framework settings resource '" + RESOURCE_NAME + "' is missing or unreadable in " + ResourceLoader.Root
+                + "; the built-in defaults are used");
+            return new AppCoreSettings();
+        }
+
+        return loaded.Normalized();
     }
 
     // A hand-written file may leave out or null any group; those read as their defaults.

@@ -12,9 +12,12 @@ public sealed class SceneManagementSettings
     /// <summary>Name of a template in <see cref="TemplateRegistry"/> carrying a <see cref="BaseSceneLoadCondition"/>; may be empty.</summary>
     public string? firstSceneLoadCondition;
 
-    /// <summary>The first scene when no condition is used. Default <see cref="SceneName.InitScene"/>.</summary>
+    /// <summary>
+    /// The first scene when no condition is used. Default <see cref="SceneName.Level"/>, so that a
+    /// missing or broken settings file still starts the game.
+    /// </summary>
     [JsonConverter(typeof(JsonStringEnumConverter<SceneName>))]
-    public SceneName firstSceneToLoad = SceneName.InitScene;
+    public SceneName firstSceneToLoad = SceneName.Level;
 
     /// <summary>Authoring bookkeeping of the scene list; not read at run time.</summary>
     public List<string> sceneEnums = new();

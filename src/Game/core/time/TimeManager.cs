@@ -7,12 +7,10 @@ namespace AppCore;
 /// <summary>Pauses and scales game time on the engine's clock. Created by the start-up.</summary>
 public sealed class TimeManager : Component, ITimeManager
 {
-    private static TimeManager? _instance;
-
     private bool _isPaused;
 
     /// <summary>The time manager; throws before the start-up created it.</summary>
-    public static ITimeManager Instance => Singleton.Live(_instance) ?? throw new InvalidOperationException("The time manager is not created yet.");
+    public static ITimeManager Instance => Singleton.Live<TimeManager>() ?? throw new InvalidOperationException("The time manager is not created yet.");
 
     /// <inheritdoc/>
     public event Action<bool>? OnPauseEvent;
@@ -67,7 +65,7 @@ public sealed class TimeManager : Component, ITimeManager
 
     protected override void OnCreate()
     {
-        if (!Singleton.Claim(ref _instance, this))
+        if (!Singleton.Claim(this))
         {
             return;
         }
@@ -76,5 +74,5 @@ public sealed class TimeManager : Component, ITimeManager
         _isPaused = LastTimeScale == 0f;
     }
 
-    protected override void OnDestroy() => Singleton.Release(ref _instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 }

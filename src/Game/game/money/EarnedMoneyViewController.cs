@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using AppCore;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Diagnostics;
 using Deepcrew.Engine.UI;
@@ -27,8 +28,8 @@ public sealed class EarnedMoneyViewController : Component
     /// <summary>The pop-ups; filled from the children (inactive ones included) when created.</summary>
     public EarnedMoneyView[] eatenCountViews = Array.Empty<EarnedMoneyView>();
 
-    /// <summary>The source of the start points; <see cref="Random.Shared"/> when left null.</summary>
-    public Random? random;
+    /// <summary>The source of the start points; the runtime's seeded source when left null.</summary>
+    public RandomSource? random;
 
     private int _viewIndex;
 
@@ -74,7 +75,7 @@ public sealed class EarnedMoneyViewController : Component
 
         Vector2 size = CanvasSize();
         Vector2 end = moneyMovePoint.AnchoredPosition;
-        Random rng = random ?? Random.Shared;
+        RandomSource rng = random ?? RuntimeRandom.Of(this);
         for (int i = 0; i < moneySprites.Length; i++)
         {
             MoneySpriteView? sprite = moneySprites[i];
@@ -84,8 +85,8 @@ public sealed class EarnedMoneyViewController : Component
             }
 
             Vector2 start = new(
-                ((rng.NextSingle() * 2f) - 1f) * SPREAD * size.X,
-                ((rng.NextSingle() * 2f) - 1f) * SPREAD * size.Y);
+                ((rng.NextFloat() * 2f) - 1f) * SPREAD * size.X,
+                ((rng.NextFloat() * 2f) - 1f) * SPREAD * size.Y);
             sprite.StartAnim(start, end);
         }
     }

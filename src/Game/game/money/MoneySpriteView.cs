@@ -1,4 +1,3 @@
-using System;
 using System.Numerics;
 using AppCore;
 using Deepcrew.Engine.Core;
@@ -25,8 +24,8 @@ public sealed class MoneySpriteView : Component
     /// <summary>Seconds of the shrink at the end point.</summary>
     public const float VANISH_SECONDS = 0.2f;
 
-    /// <summary>The source of the pop-up times; <see cref="Random.Shared"/> when left null.</summary>
-    public Random? random;
+    /// <summary>The source of the pop-up times; the runtime's seeded source when left null.</summary>
+    public RandomSource? random;
 
     private Sequence _animSequence;
 
@@ -54,7 +53,7 @@ public sealed class MoneySpriteView : Component
 
         rect.AnchoredPosition = startPos;
         Transform.LocalScale = Vector3.Zero;
-        float appear = MIN_APPEAR_SECONDS + ((random ?? Random.Shared).NextSingle() * (MAX_APPEAR_SECONDS - MIN_APPEAR_SECONDS));
+        float appear = MIN_APPEAR_SECONDS + ((random ?? RuntimeRandom.Of(this)).NextFloat() * (MAX_APPEAR_SECONDS - MIN_APPEAR_SECONDS));
         _animSequence = Sequence.Create()
             .Append(Transform.ScaleTo(1f, appear))
             .Append(rect.AnchorMoveTo(endPos, FLIGHT_SECONDS))

@@ -16,8 +16,6 @@ public sealed class PrefsValueManager : Component
     // Room for "-2147483648" and for "2147.5B"-style texts.
     private const int ABBREVIATION_CAPACITY = 16;
 
-    private static PrefsValueManager? _instance;
-
     /// <summary>Raised after every write of <see cref="Money"/>, changed or not.</summary>
     public event Action? OnMoneyCountChanged;
 
@@ -29,7 +27,7 @@ public sealed class PrefsValueManager : Component
     /// named "PrefsValueManager" that survives scene changes. Throws
     /// <see cref="InvalidOperationException"/> when no engine runs.
     /// </summary>
-    public static PrefsValueManager Instance => Singleton.Live(_instance) ?? CreateInstance();
+    public static PrefsValueManager Instance => Singleton.Live<PrefsValueManager>() ?? CreateInstance();
 
     /// <summary>The player's money (<see cref="SaveKeys.Money"/>); writing stores it, then raises <see cref="OnMoneyCountChanged"/>.</summary>
     public int Money
@@ -126,10 +124,10 @@ public sealed class PrefsValueManager : Component
     }
 
     /// <inheritdoc/>
-    protected override void OnCreate() => Singleton.Claim(ref _instance, this);
+    protected override void OnCreate() => Singleton.Claim(this);
 
     /// <inheritdoc/>
-    protected override void OnDestroy() => Singleton.Release(ref _instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     private static PrefsValueManager CreateInstance()
     {
@@ -138,12 +136,11 @@ public sealed class PrefsValueManager : Component
 
         // While a scene is being built its creation calls wait; claim the slot now so that
         // every use until then finds this store instead of making another.
-        if (!IsAlive(_instance))
+        if (Singleton.Live<PrefsValueManager>() == null)
         {
-            _instance = store;
-            SceneObject.KeepAcrossScenes(host);
+            Singleton.Claim(store);
         }
 
-        return _instance;
+        return Singleton.Live<PrefsValueManager>()!;
     }
 }

@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using System.Threading;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Physics;
 using Deepcrew.Engine.Rendering;
@@ -22,7 +23,7 @@ internal static class LevelSlots
 
     // (x, z) on the block's top and the turn about the vertical axis in degrees, in slot order:
     // a pair at the back facing the camera, a pair at the sides turned in, and a pair at the
-    // front, so that every swing reads from the camera.
+    // front, so that every swing reads from the camera. A fixed table, only read.
     private static readonly Vector3[] _places =
     {
         new(-0.7f, -1.2f, 12f),
@@ -36,22 +37,23 @@ internal static class LevelSlots
     /// <summary>Where the bonus level's single tool stands: the middle of the block's top, towards the camera.</summary>
     public static readonly Vector3 BonusToolPosition = new(0f, BlockArt.HEIGHT * 0.5f, 0.3f);
 
-    private static Material? _ghost;
-    private static Mesh? _spots;
+    // Made once, thread-safely, and never changed after: every runtime may draw it.
+    private static readonly Lazy<Mesh> _spots = new(SpotsMesh, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>Adds the tools controller to <paramref name="host"/> and the six slots below it.</summary>
     public static ToolsController Build(SceneObject host)
     {
         ToolsController controller = host.AddComponent<ToolsController>();
-        _ghost ??= GhostMaterial();
+        // One ghost material per level: the runtime that builds the level owns it.
+        Material ghost = GhostMaterial();
         for (int i = 0; i < LevelScene.SLOT_COUNT; i++)
         {
-            AddSlot(host, i);
+            AddSlot(host, i, ghost);
         }
 
         SceneObject spots = host.CreateChild("SlotSpots");
         MeshRenderer renderer = spots.AddComponent<MeshRenderer>();
-        renderer.Mesh = _spots ??= SpotsMesh();
+        renderer.Mesh = _spots.Value;
         renderer.SharedMaterial = LevelMaterials.VertexLit;
         return controller;
     }
@@ -59,7 +61,7 @@ internal static class LevelSlots
     /// <summary>The position of slot <paramref name="index"/> (0 to 5) on the block's top, relative to the block's centre.</summary>
     public static Vector3 SlotPosition(int index) => new(_places[index].X, BlockArt.HEIGHT * 0.5f, _places[index].Y);
 
-    private static void AddSlot(SceneObject host, int index)
+    private static void AddSlot(SceneObject host, int index, Material ghostMaterial)
     {
         SceneObject slot = host.CreateChild(SLOT_PREFIX + (index + 1));
         Vector3 position = SlotPosition(index);
@@ -83,7 +85,7 @@ internal static class LevelSlots
 
         SceneObject ghost = slot.CreateChild("ToolClone");
         ToolClone clone = ghost.AddComponent<ToolClone>();
-        clone.cloneMaterial = _ghost;
+        clone.cloneMaterial = ghostMaterial;
         ghost.SetActive(false);
         tool.toolClone = clone;
     }

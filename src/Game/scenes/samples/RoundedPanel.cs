@@ -1,4 +1,5 @@
 using System;
+using System.Threading;
 using Deepcrew.Engine.Rendering;
 
 namespace Deepcrew.Game.Scenes;
@@ -9,9 +10,10 @@ internal static class RoundedPanel
     private const int SIZE = 64;
     private const int RADIUS = 22;
 
-    private static Sprite? _sprite;
+    // Made once, thread-safely, and never changed after: every runtime may draw it.
+    private static readonly Lazy<Sprite> _sprite = new(Make, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    public static Sprite Sprite => _sprite ??= Make();
+    public static Sprite Sprite => _sprite.Value;
 
     private static Sprite Make()
     {

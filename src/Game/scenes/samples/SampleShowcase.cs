@@ -16,6 +16,7 @@ namespace Deepcrew.Game.Scenes;
 /// </summary>
 internal static class SampleShowcase
 {
+    // A fixed palette, only read.
     private static readonly Color[] _blockColors =
     {
         Color.FromHex(0x8BC34A),

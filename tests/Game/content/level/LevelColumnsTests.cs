@@ -43,8 +43,8 @@ public sealed class LevelColumnsTests
     [Fact]
     public void TunedFile_ShapesTheBuiltColumns_TheirRewardsAndKeys()
     {
-        using ResourceFolder folder = new(SHORT_DIRT);
         using TestScene scene = new();
+        using ResourceFolder folder = new(SHORT_DIRT);
 
         BlocksGroup dirt = LevelContent.Columns[0];
 
@@ -71,6 +71,7 @@ public sealed class LevelColumnsTests
     [InlineData("\"keyBlocks\": [ 2 ]|\"keyBlocks\": null", "needs 'richBlocks' and 'keyBlocks'")]
     public void MissingMalformedOrWrongFile_IsLoggedWithItsName_AndTheBuiltInColumnsAreUsed(string? edit, string fault)
     {
+        using TestScene scene = new();
         using ResourceFolder folder = new(edit == null ? null : Edited(edit));
         using LogCapture log = Log.Capture();
 
@@ -101,10 +102,9 @@ public sealed class LevelColumnsTests
         return replaced;
     }
 
-    /// <summary>A resource folder holding only the given column file (none when null), used while it lives.</summary>
+    /// <summary>A resource folder holding only the given column file (none when null), used by the current runtime while it lives.</summary>
     private sealed class ResourceFolder : IDisposable
     {
-        private readonly string _previous = ResourceLoader.Root;
         private readonly string _folder = Path.Combine(Path.GetTempPath(), "deepcrew-columns-" + Guid.NewGuid().ToString("N"));
 
         public ResourceFolder(string? columns)
@@ -120,7 +120,6 @@ public sealed class LevelColumnsTests
 
         public void Dispose()
         {
-            ResourceLoader.Root = _previous;
             Directory.Delete(_folder, recursive: true);
         }
     }

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Deepcrew.Game.Tests.Core.Audio;
 
+[Collection(ProcessWideState.NAME)]
 public sealed class AudioAllocationTests
 {
     private sealed class Hitter : Component

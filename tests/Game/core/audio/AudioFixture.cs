@@ -15,10 +15,10 @@ internal sealed class AudioFixture : IDisposable
 {
     public AudioFixture(Action<SettingsStore>? seed = null)
     {
-        AppCoreSettings.SetInstance(new AppCoreSettings());
         SettingsStore store = SettingsStore.OpenInMemory();
         seed?.Invoke(store);
         Scene = new TestScene(settings: store);
+        Scene.Runtime.SetExtension(new AppCoreSettings());
         Time = new SceneObject("TimeManager").AddComponent<TimeManager>();
         new SceneObject("JsonManager").AddComponent<JsonManager>();
         Data = new SceneObject("DataManager").AddComponent<DataManager>();
@@ -71,6 +71,5 @@ internal sealed class AudioFixture : IDisposable
     public void Dispose()
     {
         Scene.Dispose();
-        AppCoreSettings.SetInstance(null);
     }
 }

@@ -10,8 +10,8 @@ internal sealed class DataFixture : IDisposable
 {
     public DataFixture(AppCoreSettings? settings = null)
     {
-        AppCoreSettings.SetInstance(settings ?? new AppCoreSettings());
         Scene = new TestScene();
+        Scene.Runtime.SetExtension(settings ?? new AppCoreSettings());
         new SceneObject("JsonManager").AddComponent<JsonManager>();
         Manager = new SceneObject("DataManager").AddComponent<DataManager>();
     }
@@ -25,6 +25,5 @@ internal sealed class DataFixture : IDisposable
     public void Dispose()
     {
         Scene.Dispose();
-        AppCoreSettings.SetInstance(null);
     }
 }

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Deepcrew.Game.Tests.Core.Data;
 
+[Collection(ProcessWideState.NAME)]
 public sealed class IntegrityCheckSettingsTests
 {
     private const string TABLE = "aaaa0000,bbbb1111,cccc2222,dddd3333,eeee4444,ffff5555,gggg6666,hhhh7777,iiii8888,jjjj9999";
@@ -15,7 +16,6 @@ public sealed class IntegrityCheckSettingsTests
     [InlineData(null, "too,few", null, null, "comma-separated strings")]
     public void EnvironmentVariables_ReplaceTheResource_UnlessMalformed(string? privateKey, string? table, string? expectedKey, string? expectedFirst, string? error)
     {
-        IntegrityCheckSettings.SetInstance(null);
         Environment.SetEnvironmentVariable(IntegrityCheckSettings.PRIVATE_KEY_VARIABLE, privateKey);
         Environment.SetEnvironmentVariable(IntegrityCheckSettings.KEYS_VARIABLE, table);
         try
@@ -42,7 +42,6 @@ public sealed class IntegrityCheckSettingsTests
         {
             Environment.SetEnvironmentVariable(IntegrityCheckSettings.PRIVATE_KEY_VARIABLE, null);
             Environment.SetEnvironmentVariable(IntegrityCheckSettings.KEYS_VARIABLE, null);
-            IntegrityCheckSettings.SetInstance(null);
         }
     }
 }

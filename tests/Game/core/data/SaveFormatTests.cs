@@ -54,27 +54,18 @@ public sealed class SaveFormatTests
     // The real start-up, then the level with a saved crew of weak blocks, until the crew was paid and broke blocks.
     private static void RunLevel(string folder)
     {
-        AppCoreSettings.SetInstance(null);
-        LevelSettings.SetInstance(new LevelSettings { basePlatformHealth = 12f, bonusPlatformHealth = 12f });
-        try
-        {
-            using TestScene scene = new(settings: SettingsStore.Open(folder), dataDir: folder);
-            using LogCapture log = Log.Capture();
-            GameScenes.Register(scene.Runtime);
-            StoredSettings.SetInt("Slot_1_level", 3);
-            StoredSettings.SetInt("Slot_2_level", 3);
-            StoredSettings.SetInt("Slot_3_level", 1);
-            scene.Runtime.Start(GameScenes.FIRST_SCENE);
+        using TestScene scene = new(settings: SettingsStore.Open(folder), dataDir: folder);
+        scene.Runtime.SetExtension(new LevelSettings { basePlatformHealth = 12f, bonusPlatformHealth = 12f });
+        using LogCapture log = Log.Capture();
+        GameScenes.Register(scene.Runtime);
+        StoredSettings.SetInt("Slot_1_level", 3);
+        StoredSettings.SetInt("Slot_2_level", 3);
+        StoredSettings.SetInt("Slot_3_level", 1);
+        scene.Runtime.Start(GameScenes.FIRST_SCENE);
 
-            Assert.True(scene.StepUntil(static () => StoredSettings.GetInt("level0_destroyed_blocks") >= 2, 6000), "the crew broke no blocks");
-            Assert.True(StoredSettings.GetInt("Money") > 0 && StoredSettings.GetInt("BlocksCount") > 0);
-            Assert.False(log.Contains("ERROR"));
-        }
-        finally
-        {
-            LevelSettings.SetInstance(null);
-            AppCoreSettings.SetInstance(null);
-        }
+        Assert.True(scene.StepUntil(static () => StoredSettings.GetInt("level0_destroyed_blocks") >= 2, 6000), "the crew broke no blocks");
+        Assert.True(StoredSettings.GetInt("Money") > 0 && StoredSettings.GetInt("BlocksCount") > 0);
+        Assert.False(log.Contains("ERROR"));
     }
 
     private static List<(string Key, int Type)> ReadRows(string file)

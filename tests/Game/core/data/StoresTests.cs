@@ -8,6 +8,7 @@ using Xunit;
 
 namespace Deepcrew.Game.Tests.Core.Data;
 
+[Collection(ProcessWideState.NAME)]
 public sealed class StoresTests
 {
     public sealed class Progress
@@ -231,14 +232,6 @@ public sealed class StoresTests
     [Fact]
     public void ShippedKeyMaterial_IsValid()
     {
-        IntegrityCheckSettings.SetInstance(null);
-        try
-        {
-            Assert.True(IntegrityCheckSettings.Instance.IsValid);
-        }
-        finally
-        {
-            IntegrityCheckSettings.SetInstance(null);
-        }
+        Assert.True(IntegrityCheckSettings.Instance.IsValid);
     }
 }

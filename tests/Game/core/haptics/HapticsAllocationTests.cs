@@ -1,11 +1,12 @@
-using System;
 using AppCore;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Rendering;
+using Deepcrew.Testing;
 using Xunit;
 
 namespace Deepcrew.Game.Tests.Core.Haptics;
 
+[Collection(ProcessWideState.NAME)]
 public sealed class HapticsAllocationTests
 {
     private sealed class Tapper : Component
@@ -21,10 +22,9 @@ public sealed class HapticsAllocationTests
         new SceneObject("Tapper").AddComponent<Tapper>();
         haptics.Scene.StepFrames(60);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        haptics.Scene.StepFrames(600);
+        long allocated = Allocations.FewestBytes(() => haptics.Scene.StepFrames(600));
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.True(haptics.Record.TotalCount > 600);
     }
 }

@@ -12,8 +12,8 @@ internal sealed class HapticsFixture : IDisposable
     public HapticsFixture(AppCoreSettings? settings = null, bool createManager = true)
     {
         Settings = settings ?? new AppCoreSettings();
-        AppCoreSettings.SetInstance(Settings);
         Scene = new TestScene();
+        Scene.Runtime.SetExtension(Settings);
         new SceneObject("JsonManager").AddComponent<JsonManager>();
         Data = new SceneObject("DataManager").AddComponent<DataManager>();
         if (createManager)
@@ -35,6 +35,5 @@ internal sealed class HapticsFixture : IDisposable
     public void Dispose()
     {
         Scene.Dispose();
-        AppCoreSettings.SetInstance(null);
     }
 }

@@ -71,7 +71,7 @@ public sealed class ExtensionsTests
         Assert.Equal(new[] { 2 }, list);
 
         List<int> shuffled = new() { 1, 2, 3, 4, 5 };
-        shuffled.Shuffle(new Random(7));
+        shuffled.Shuffle(new RandomSource(7));
         shuffled.Sort();
         Assert.Equal(new[] { 1, 2, 3, 4, 5 }, shuffled);
 

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using AppCore;
+using Deepcrew.Engine.Core;
 using Xunit;
 
 namespace Deepcrew.Game.Tests.Core.Helpers;
@@ -20,7 +21,7 @@ public sealed class RandomListTests
             all.Add(i);
         }
 
-        RandomList<int> list = new(all, dontRepeat, new Random(1234));
+        RandomList<int> list = new(all, dontRepeat, new RandomSource(1234));
         List<int> picks = new();
         HashSet<int> seen = new();
         for (int n = 0; n < 400; n++)
@@ -41,7 +42,7 @@ public sealed class RandomListTests
     [Fact]
     public void SingleItem_IsAlwaysReturned_AndAnEmptyListThrows()
     {
-        RandomList<string> single = new(new[] { "ore" }, 3);
+        RandomList<string> single = new(new[] { "ore" }, 3, new RandomSource(1));
         for (int i = 0; i < 5; i++)
         {
             Assert.Equal("ore", single.GetRandomItem());
@@ -54,7 +55,7 @@ public sealed class RandomListTests
     public void TheListIsCopiedAtConstruction()
     {
         List<string> source = new() { "a" };
-        RandomList<string> list = new(source, 0);
+        RandomList<string> list = new(source, 0, new RandomSource(1));
         source[0] = "b";
 
         Assert.Equal("a", list.GetRandomItem());

@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using AppCore;
 using Deepcrew.Engine.Resources;
+using Deepcrew.Testing;
 using Xunit;
 
 namespace Deepcrew.Game.Tests.Core.Settings;
@@ -11,26 +12,18 @@ public sealed class AppCoreSettingsTests
     [Fact]
     public void ShippedResource_ListsNoServices_StartsInLevel_AndAuthorsTheFiveGameKeys()
     {
-        AppCoreSettings.SetInstance(null);
-        try
-        {
-            AppCoreSettings settings = AppCoreSettings.Instance;
+        AppCoreSettings settings = AppCoreSettings.Instance;
 
-            Assert.Empty(settings.initialization.serviceInitializers);
-            Assert.False(settings.sceneManagement.firstSceneConditionEnabled);
-            Assert.Equal(SceneName.Level, settings.sceneManagement.firstSceneToLoad);
-            Assert.Equal(
-                new[] { "Level:Int:0", "TutorialComplete:Bool:0", "FirstLoad:Bool:1", "Keys:Int:0", "VillageTutorialComplete:Bool:0" },
-                settings.customPrefs.GetKeys().GetRange(7, 5).ConvertAll(static k => k.name + ":" + k.dataType + ":" + k.defaultValueInt).ToArray());
-            Assert.Equal(12, settings.customPrefs.GetKeys().Count);
-            Assert.Equal(EngineJsonClient.NAME, settings.optionalManagers.jsonClient);
-            Assert.False(settings.optionalManagers.networkManagerEnabled);
-            Assert.True(settings.optionalManagers.inputManagerEnabled && settings.optionalManagers.monoHelpersEnabled && settings.optionalManagers.tapticEnabled);
-        }
-        finally
-        {
-            AppCoreSettings.SetInstance(null);
-        }
+        Assert.Empty(settings.initialization.serviceInitializers);
+        Assert.False(settings.sceneManagement.firstSceneConditionEnabled);
+        Assert.Equal(SceneName.Level, settings.sceneManagement.firstSceneToLoad);
+        Assert.Equal(
+            new[] { "Level:Int:0", "TutorialComplete:Bool:0", "FirstLoad:Bool:1", "Keys:Int:0", "VillageTutorialComplete:Bool:0" },
+            settings.customPrefs.GetKeys().GetRange(7, 5).ConvertAll(static k => k.name + ":" + k.dataType + ":" + k.defaultValueInt).ToArray());
+        Assert.Equal(12, settings.customPrefs.GetKeys().Count);
+        Assert.Equal(EngineJsonClient.NAME, settings.optionalManagers.jsonClient);
+        Assert.False(settings.optionalManagers.networkManagerEnabled);
+        Assert.True(settings.optionalManagers.inputManagerEnabled && settings.optionalManagers.monoHelpersEnabled && settings.optionalManagers.tapticEnabled);
     }
 
     [Theory]
@@ -41,7 +34,7 @@ public sealed class AppCoreSettingsTests
     {
         string folder = Path.Combine(Path.GetTempPath(), "deepcrew-settings-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        string previousRoot = ResourceLoader.Root;
+        using TestScene scene = new();
         try
         {
             if (fileText != null)
@@ -50,11 +43,10 @@ public sealed class AppCoreSettingsTests
             }
 
             ResourceLoader.Root = folder;
-            AppCoreSettings.SetInstance(null);
             AppCoreSettings settings = AppCoreSettings.Instance;
 
             Assert.Empty(settings.initialization.serviceInitializers);
-            Assert.Equal(SceneName.InitScene, settings.sceneManagement.firstSceneToLoad);
+            Assert.Equal(SceneName.Level, settings.sceneManagement.firstSceneToLoad);
             Assert.Empty(settings.customPrefs.keys);
             Assert.Equal(7, settings.customPrefs.GetKeys().Count);
             Assert.False(settings.optionalManagers.networkManagerEnabled);
@@ -62,8 +54,6 @@ public sealed class AppCoreSettingsTests
         }
         finally
         {
-            ResourceLoader.Root = previousRoot;
-            AppCoreSettings.SetInstance(null);
             Directory.Delete(folder, recursive: true);
         }
     }

@@ -1,5 +1,4 @@
 using System;
-using AppCore;
 using Deepcrew.Engine.Storage;
 using Deepcrew.Game.Level;
 using Deepcrew.Game.Scenes;
@@ -40,7 +39,6 @@ public sealed class LevelAutoplayerTests
     {
         public LevelRun(params (string Key, int Level)[] slots)
         {
-            AppCoreSettings.SetInstance(null);
             Scene = new TestScene();
             for (int i = 0; i < slots.Length; i++)
             {
@@ -54,10 +52,6 @@ public sealed class LevelAutoplayerTests
 
         public TestScene Scene { get; }
 
-        public void Dispose()
-        {
-            Scene.Dispose();
-            AppCoreSettings.SetInstance(null);
-        }
+        public void Dispose() => Scene.Dispose();
     }
 }

@@ -45,7 +45,7 @@ public sealed class SceneBehavioursTests
     public void RandomAnimatorSpeed_DrawsWithinTheRange_AndLeavesAnObjectWithoutAnimatorAlone()
     {
         using TestScene scene = new();
-        Random random = new(7);
+        RandomSource random = new(7);
         List<Animator> animators = new();
         for (int i = 0; i < 20; i++)
         {
@@ -58,9 +58,14 @@ public sealed class SceneBehavioursTests
         new SceneObject("Still").AddComponent<RandomAnimatorSpeed>();
         scene.StepFrames(1);
 
+        // The same seed replays the same draws, one per animator in the order they started.
+        RandomSource replay = new(7);
+        float low = 0.7f;
+        float high = 1.2f;
         HashSet<float> speeds = new();
         foreach (Animator animator in animators)
         {
+            Assert.Equal(low + (replay.NextFloat() * (high - low)), animator.Speed);
             Assert.InRange(animator.Speed, 0.7f, 1.2f);
             speeds.Add(animator.Speed);
         }

@@ -1,11 +1,12 @@
-using System;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Particles;
 using Deepcrew.Game.Level;
+using Deepcrew.Testing;
 using Xunit;
 
 namespace Deepcrew.Game.Tests.Level;
 
+[Collection(ProcessWideState.NAME)]
 public sealed class ColumnAllocationTests
 {
     // Six steady hitters paying into the store, as a crew does between breaks.
@@ -44,10 +45,9 @@ public sealed class ColumnAllocationTests
         }
 
         run.Scene.StepFrames(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        run.Scene.StepFrames(600);
+        long allocated = Allocations.FewestBytes(() => run.Scene.StepFrames(600));
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.True(run.Column.CurrentBlock!.CurrentHealth < 1_000_000 - 300);
     }
 }

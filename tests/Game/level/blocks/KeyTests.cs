@@ -1,10 +1,10 @@
 using System.Numerics;
 using Deepcrew.Engine.Core;
-using PointerEventData = Deepcrew.Engine.Input.PointerEventData;
 using Deepcrew.Engine.Particles;
 using Deepcrew.Engine.Storage;
 using Deepcrew.Game.Level;
 using Xunit;
+using PointerEventData = Deepcrew.Engine.Input.PointerEventData;
 
 namespace Deepcrew.Game.Tests.Level;
 

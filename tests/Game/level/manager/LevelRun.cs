@@ -17,7 +17,6 @@ internal sealed class LevelRun : IDisposable
 {
     public LevelRun()
     {
-        AppCoreSettings.SetInstance(null);
         Scene = new TestScene();
         new SceneObject(nameof(DataManager)).AddComponent<DataManager>();
     }
@@ -105,6 +104,5 @@ internal sealed class LevelRun : IDisposable
     public void Dispose()
     {
         Scene.Dispose();
-        AppCoreSettings.SetInstance(null);
     }
 }

@@ -9,28 +9,42 @@ namespace Deepcrew.Game.Tests.Level;
 public sealed class LevelSettingsTests
 {
     [Fact]
+    public void EveryNumber_DocumentsARange_ThatHoldsItsDefault()
+    {
+        LevelSettings defaults = new();
+        int numbers = 0;
+        foreach (System.Reflection.FieldInfo field in typeof(LevelSettings).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+        {
+            if (field.FieldType != typeof(int) && field.FieldType != typeof(float))
+            {
+                continue;
+            }
+
+            numbers++;
+            ValueRangeAttribute? range = (ValueRangeAttribute?)System.Attribute.GetCustomAttribute(field, typeof(ValueRangeAttribute));
+            Assert.True(range != null, field.Name + " has no range");
+            double value = System.Convert.ToDouble(field.GetValue(defaults), System.Globalization.CultureInfo.InvariantCulture);
+            Assert.InRange(value, range!.Min, range.Max);
+        }
+
+        Assert.Equal(13, numbers);
+    }
+
+    [Fact]
     public void ShippedResource_HoldsTheDefaultNumbers_AndNoContent()
     {
         // Other tests may hold the cached copy of the resource; read the file afresh.
         ResourceLoader.ClearCache();
-        LevelSettings.SetInstance(null);
-        try
-        {
-            LevelSettings shipped = LevelSettings.Instance;
-            LevelSettings defaults = new();
+        LevelSettings shipped = LevelSettings.Instance;
+        LevelSettings defaults = new();
 
-            Assert.Equal(
-                new object[] { 100f, 10f, 30, 0.6f, 1.5f, 0.2f, 10, 20, 4, 8, 500, 3000, 3 },
-                Numbers(shipped));
-            Assert.Equal(Numbers(defaults), Numbers(shipped));
-            Assert.Empty(shipped.Levels);
-            Assert.Empty(shipped.DefaultSkins);
-            Assert.Null(shipped.CurrentSkin);
-        }
-        finally
-        {
-            LevelSettings.SetInstance(null);
-        }
+        Assert.Equal(
+            new object[] { 100f, 10f, 30, 0.6f, 1.5f, 0.2f, 10, 20, 4, 8, 500, 3000, 3 },
+            Numbers(shipped));
+        Assert.Equal(Numbers(defaults), Numbers(shipped));
+        Assert.Empty(shipped.Levels);
+        Assert.Empty(shipped.DefaultSkins);
+        Assert.Null(shipped.CurrentSkin);
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Deepcrew.Game.Tests.Level;
 
+[Collection(ProcessWideState.NAME)]
 public sealed class CrewAllocationTests
 {
     [Fact]
@@ -19,7 +20,7 @@ public sealed class CrewAllocationTests
             new SceneObject("AudioStreamManager").AddComponent<AudioStreamManager>();
             float[] samples = new float[4410];
             new SceneObject("SFXManager").AddComponent<SFXManager>().HitClip = AudioClip.Create("Hit", samples, 1, 44100);
-           
+
         });
         run.Place(1, 2, 3, 4, 5, 6);
         run.Scene.StepFrames(300);

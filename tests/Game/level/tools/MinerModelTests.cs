@@ -33,13 +33,17 @@ public sealed class MinerModelTests
     [Fact]
     public void Sway_SwingsBothWaysWithinItsRangeAboutTheStartAngle_UntilStopped()
     {
-        using TestScene scene = new();
+        using TestScene scene = new(seed: 11);
         SceneObject model = new("Model");
         model.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0f);
         Quaternion start = model.Transform.LocalRotation;
         ToolRotate sway = model.AddComponent<ToolRotate>();
         scene.StepFrames(1);
-        Assert.InRange(sway.Range, 15f, 25f);
+
+        // The range is the runtime's first draw, between 15 and 25 degrees.
+        float low = 15f;
+        float high = 25f;
+        Assert.Equal(low + (new RandomSource(11).NextFloat() * (high - low)), sway.Range);
 
         float least = float.MaxValue;
         float most = float.MinValue;

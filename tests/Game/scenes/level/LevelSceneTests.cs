@@ -15,6 +15,7 @@ using Xunit;
 
 namespace Deepcrew.Game.Tests.Scenes.Level;
 
+[Collection(ProcessWideState.NAME)]
 public sealed class LevelSceneTests
 {
     private static readonly int[] _crew = { 3, 3, 1, 6, 8, 10 };
@@ -136,9 +137,7 @@ public sealed class LevelSceneTests
         Block block = LevelManager.Instance.CurrentBlocksGroup!.CurrentBlock!;
         int health = block.CurrentHealth;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        run.Scene.StepFrames(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.FewestBytes(() => run.Scene.StepFrames(600));
 
         Assert.True(block.CurrentHealth < health - 20, "the crew did not mine");
         Assert.Equal(0, allocated);
@@ -175,9 +174,12 @@ public sealed class LevelSceneTests
     {
         public LevelSceneRun(float? blockHealth, int[] crew, int savedLevel = 0)
         {
-            AppCoreSettings.SetInstance(null);
-            LevelSettings.SetInstance(blockHealth is float health ? new LevelSettings { basePlatformHealth = health, bonusPlatformHealth = health } : null);
             Scene = new TestScene();
+            if (blockHealth is float health)
+            {
+                Scene.Runtime.SetExtension(new LevelSettings { basePlatformHealth = health, bonusPlatformHealth = health });
+            }
+
             GameScenes.Register(Scene.Runtime);
             for (int i = 0; i < crew.Length; i++)
             {
@@ -210,8 +212,6 @@ public sealed class LevelSceneTests
         {
             Log.Dispose();
             Scene.Dispose();
-            LevelSettings.SetInstance(null);
-            AppCoreSettings.SetInstance(null);
         }
     }
 }

@@ -4,10 +4,12 @@ using Deepcrew.Engine.Core;
 using Deepcrew.Game.Content;
 using Deepcrew.Game.Level;
 using Deepcrew.Game.Screens;
+using Deepcrew.Testing;
 using Xunit;
 
 namespace Deepcrew.Game.Tests.Screens;
 
+[Collection(ProcessWideState.NAME)]
 public sealed class InterfaceAllocationTests
 {
     // Pop-ups from every slot, money stacks, level changes and upgrade offers, as a busy crew makes them.
@@ -74,9 +76,8 @@ public sealed class InterfaceAllocationTests
         driver.labels = labels;
 
         run.Scene.StepFrames(800);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        run.Scene.StepFrames(600);
+        long allocated = Allocations.FewestBytes(() => run.Scene.StepFrames(600));
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 }

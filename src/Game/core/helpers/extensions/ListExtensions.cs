@@ -1,16 +1,17 @@
 using System;
 using System.Collections.Generic;
+using Deepcrew.Engine.Core;
 
 namespace AppCore;
 
 /// <summary>List helpers for random and removing picks. The element-taking ones throw "List is empty" on an empty list.</summary>
 public static class ListExtensions
 {
-    /// <summary>A uniformly random element.</summary>
-    public static T GetRandom<T>(this IList<T> list, Random? random = null)
+    /// <summary>A uniformly random element, drawn from <paramref name="random"/> (the running runtime's source when null).</summary>
+    public static T GetRandom<T>(this IList<T> list, RandomSource? random = null)
     {
         RequireItems(list);
-        return list[(random ?? Random.Shared).Next(list.Count)];
+        return list[(random ?? RuntimeRandom.Current).Next(list.Count)];
     }
 
     /// <summary>The element at <paramref name="index"/>, removed from the list.</summary>
@@ -21,11 +22,11 @@ public static class ListExtensions
         return item;
     }
 
-    /// <summary>A uniformly random element, removed from the list.</summary>
-    public static T GetRandomAndRemove<T>(this IList<T> list, Random? random = null)
+    /// <summary>A uniformly random element, removed from the list (drawn as in <see cref="GetRandom{T}"/>).</summary>
+    public static T GetRandomAndRemove<T>(this IList<T> list, RandomSource? random = null)
     {
         RequireItems(list);
-        return list.GetAndRemove((random ?? Random.Shared).Next(list.Count));
+        return list.GetAndRemove((random ?? RuntimeRandom.Current).Next(list.Count));
     }
 
     /// <summary>The first element, removed from the list.</summary>
@@ -42,10 +43,10 @@ public static class ListExtensions
         return list.GetAndRemove(list.Count - 1);
     }
 
-    /// <summary>Refills the list in random order, drawing the elements one by one from a copy.</summary>
-    public static void Shuffle<T>(this IList<T> list, Random? random = null)
+    /// <summary>Refills the list in random order, drawing the elements one by one from a copy (drawn as in <see cref="GetRandom{T}"/>).</summary>
+    public static void Shuffle<T>(this IList<T> list, RandomSource? random = null)
     {
-        Random rng = random ?? Random.Shared;
+        RandomSource rng = random ?? RuntimeRandom.Current;
         List<T> copy = new(list);
         list.Clear();
         while (copy.Count > 0)

@@ -1,4 +1,5 @@
 using System;
+using AppCore;
 using Deepcrew.Engine.Animation;
 using Deepcrew.Engine.Core;
 
@@ -16,8 +17,8 @@ public sealed class RandomAnimatorSpeed : Component
     /// <summary>Highest speed factor drawn. Default 1.2. A maximum below the minimum is read as the other way round.</summary>
     public float maxSpeed = 1.2f;
 
-    /// <summary>The source of the draw; <see cref="Random.Shared"/> when left null (tests give a seeded one).</summary>
-    public Random? random;
+    /// <summary>The source of the draw; the runtime's seeded source when left null.</summary>
+    public RandomSource? random;
 
     /// <inheritdoc/>
     protected override void OnStart()
@@ -30,6 +31,6 @@ public sealed class RandomAnimatorSpeed : Component
 
         float low = MathF.Min(minSpeed, maxSpeed);
         float high = MathF.Max(minSpeed, maxSpeed);
-        animator.Speed = low + ((random ?? Random.Shared).NextSingle() * (high - low));
+        animator.Speed = low + ((random ?? RuntimeRandom.Of(this)).NextFloat() * (high - low));
     }
 }

@@ -10,9 +10,6 @@ public sealed partial class Block
     private const float BURST_SECONDS = 1f;
     private const float BURST_RADIUS = 20f;
 
-    // Breaks happen one at a time on the main thread, so every block can share one list.
-    private static readonly List<Rigidbody> _pieceScratch = new(32);
-
     private void DestroyBlock()
     {
         SafeEvent.Raise(OnDestroyed, "Block break");
@@ -35,17 +32,20 @@ public sealed partial class Block
     {
         Sequence sequence = Sequence.Create().AppendInterval(BURST_SECONDS);
         float length = sequence.Duration;
-        _pieceScratch.Clear();
-        GetComponentsInChildren(_pieceScratch);
-        for (int i = 0; i < _pieceScratch.Count; i++)
+
+        // Breaks happen one at a time on the runtime's thread, so its blocks share one list.
+        PieceScratch pieces = Runtime?.GetExtension<PieceScratch>() ?? new PieceScratch();
+        pieces.Clear();
+        GetComponentsInChildren(pieces);
+        for (int i = 0; i < pieces.Count; i++)
         {
-            Rigidbody piece = _pieceScratch[i];
+            Rigidbody piece = pieces[i];
             piece.IsKinematic = false;
             piece.AddExplosionForce(explosionForce, Transform.Position, BURST_RADIUS);
             sequence.Insert(0f, piece.Transform.ScaleTo(0f, length).SetEase(Ease.OutQuad));
         }
 
-        _pieceScratch.Clear();
+        pieces.Clear();
 
         // Going inactive takes the pieces out of the physics world as well.
         sequence.SetTarget(this).OnComplete(this, static block => block.SceneObject.SetActive(false));
@@ -53,4 +53,12 @@ public sealed partial class Block
 
     /// <summary>Asks the screens for their money burst over the broken block, when the game provides one.</summary>
     partial void SpawnMoneyBurst();
+
+    private sealed class PieceScratch : List<Rigidbody>
+    {
+        public PieceScratch()
+            : base(32)
+        {
+        }
+    }
 }

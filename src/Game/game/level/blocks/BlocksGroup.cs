@@ -3,8 +3,10 @@ using System.Collections.Generic;
 using AppCore;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Diagnostics;
+#if DEBUG
 using InputKey = Deepcrew.Engine.Input.Key;
 using Input = Deepcrew.Engine.Input.Input;
+#endif
 
 namespace Deepcrew.Game.Level;
 
@@ -149,10 +151,13 @@ public sealed partial class BlocksGroup : Component
     /// <inheritdoc/>
     protected override void OnUpdate()
     {
+#if DEBUG
+        // A developer's shortcut through a level; a player's (Release) build has no such key.
         if (Input.IsKeyDown(InputKey.Q))
         {
             DestroyBlocks(DEBUG_BREAK_COUNT);
         }
+#endif
     }
 
     private void AssignNewBlock()

@@ -17,8 +17,6 @@ public sealed class MineMaterialController : Component
     private const int Z_TEST_LESS_EQUAL = 4;
     private const float OUTLINE_WIDTH = 6f;
 
-    private static int _propertyId = -1;
-
     private MeshRenderer? _mr;
 
     [Authored]
@@ -72,11 +70,6 @@ public sealed class MineMaterialController : Component
                 _ownCopies = true;
             }
 
-            if (_propertyId < 0)
-            {
-                _propertyId = MaterialProperty.ToId(Shaders.DESTROY_STAGE);
-            }
-
             for (int i = 0; i < _mr.MaterialCount; i++)
             {
                 Material? material = _mr.GetSharedMaterial(i);
@@ -85,7 +78,7 @@ public sealed class MineMaterialController : Component
                     continue;
                 }
 
-                material.SetFloat(_propertyId, stage);
+                material.SetFloat(MaterialProperty.DestroyStage, stage);
                 material.SetInt("_ZTest", Z_TEST_LESS_EQUAL);
                 material.SetColor("_OutlineColor", Color.Black);
                 material.SetFloat("_OutlineWidth", OUTLINE_WIDTH);

@@ -15,8 +15,6 @@ namespace Deepcrew.Game.Level;
 /// </summary>
 public sealed partial class LevelManager : Component
 {
-    private static LevelManager? _instance;
-
     /// <summary>The reward multiplier the finish reached; null until one is reached.</summary>
     public IRewardMultiplier? multiplier;
 
@@ -42,7 +40,7 @@ public sealed partial class LevelManager : Component
     public static LevelManager Instance => Current ?? throw new InvalidOperationException("No level manager is running.");
 
     /// <summary>The level manager of the running level, or null outside a level.</summary>
-    public static LevelManager? Current => IsAlive(_instance) ? _instance : null;
+    public static LevelManager? Current => Singleton.Live<LevelManager>();
 
     /// <summary>The settings in use (see <see cref="settings"/>).</summary>
     public LevelSettings Settings => settings ??= LevelSettings.Instance;
@@ -80,7 +78,7 @@ public sealed partial class LevelManager : Component
             return;
         }
 
-        _instance = this;
+        Runtime?.SetExtension(this);
         SettleSkin(Settings, DataManager.Instance.DataContainer);
         LoadLevel();
     }
@@ -106,9 +104,10 @@ public sealed partial class LevelManager : Component
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
-        if (_instance == this)
+        EngineRuntime? runtime = Runtime;
+        if (runtime?.FindExtension<LevelManager>() == this)
         {
-            _instance = null;
+            runtime.SetExtension<LevelManager>(null);
         }
     }
 

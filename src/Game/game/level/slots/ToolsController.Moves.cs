@@ -7,7 +7,7 @@ namespace Deepcrew.Game.Level;
 public sealed partial class ToolsController
 {
     // One controller arms its crew at a time on the main thread, so a shared list serves.
-    private static readonly List<SkinController> _skinScratch = new(8);
+    private readonly List<SkinController> _skinScratch = new(8);
 
     private Tween _moveTween;
 

@@ -1,6 +1,7 @@
 using System;
 using System.Collections;
 using System.Collections.Generic;
+using AppCore;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Input;
 using Deepcrew.Engine.Routines;
@@ -18,7 +19,7 @@ namespace Deepcrew.Game.Level;
 /// </summary>
 public sealed partial class ToolsController : Component
 {
-    private static readonly List<Tool> _toolScratch = new(8);
+    private readonly List<Tool> _toolScratch = new(8);
 
     /// <summary>Seconds of every crew move. Default 1.</summary>
     public float moveToBlockAnimDuration = 1f;
@@ -199,7 +200,7 @@ public sealed partial class ToolsController : Component
 
         if (_offerScratch.Count > 0)
         {
-            _offerScratch[Random.Shared.Next(_offerScratch.Count)].ShowUpgradeButton();
+            _offerScratch[RuntimeRandom.Of(this).Next(_offerScratch.Count)].ShowUpgradeButton();
         }
 
         _offerScratch.Clear();

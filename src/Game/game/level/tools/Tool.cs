@@ -25,8 +25,8 @@ namespace Deepcrew.Game.Level;
 /// </remarks>
 public sealed partial class Tool : Component
 {
-    // The skins of one slot are set at a time on the main thread, so all slots share one list.
-    private static readonly List<SkinController> _skinScratch = new(8);
+    // Reused whenever the slot's skins are set, so dressing them allocates nothing.
+    private readonly List<SkinController> _skinScratch = new(8);
 
     /// <summary>The drag ghost; the slot moves it out to its own parent before the first frame.</summary>
     public ToolClone? toolClone;

@@ -1,4 +1,4 @@
-using System;
+using AppCore;
 using Deepcrew.Engine.Animation;
 using Deepcrew.Engine.Core;
 
@@ -46,7 +46,7 @@ public sealed class ToolAnimator : Component
             return;
         }
 
-        float jitter = ((Random.Shared.NextSingle() * 2f) - 1f) * SPEED_JITTER;
+        float jitter = ((RuntimeRandom.Of(this).NextFloat() * 2f) - 1f) * SPEED_JITTER;
         float boost = LevelManager.Current?.SpeedEffect ?? 1f;
         animator.Speed = (speed + jitter) * boost;
     }

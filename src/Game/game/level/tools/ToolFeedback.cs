@@ -1,4 +1,3 @@
-using System;
 using AppCore;
 using Deepcrew.Engine.Audio;
 
@@ -16,7 +15,7 @@ internal static class ToolFeedback
     public static void Hit()
     {
         TapticManager.Call(TapticType.Selection);
-        float pitch = HIT_MIN_PITCH + (Random.Shared.NextSingle() * (HIT_MAX_PITCH - HIT_MIN_PITCH));
+        float pitch = HIT_MIN_PITCH + (RuntimeRandom.Current.NextFloat() * (HIT_MAX_PITCH - HIT_MIN_PITCH));
         Play(SFXManager.Instance?.HitClip, HIT_VOLUME, pitch);
     }
 

@@ -41,7 +41,7 @@ public sealed class ToolRotate : Component
         {
             float low = Math.Min(minRange, maxRange);
             float high = Math.Max(minRange, maxRange);
-            _range = low + (Random.Shared.NextSingle() * (high - low));
+            _range = low + (RuntimeRandom.Of(this).NextFloat() * (high - low));
             _centre = Transform.LocalRotation;
         }
 

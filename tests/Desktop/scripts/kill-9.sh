@@ -1,0 +1,20 @@
+#!/usr/bin/env bash
+# kill -9 at random moments of one headless --autoplay data folder; after each, the file must open
+# in sqlite3 (integrity ok) and Money must not go down.
+G=$1; N=${2:-20}
+d=$(mktemp -d /tmp/kill9.XXXX); prev=-1; bad=0
+# A crew of three level-3 miners, so that the run earns money from the start.
+$G --headless --frames 10 --data-dir $d >/dev/null 2>&1
+sqlite3 $d/settings.db "INSERT OR REPLACE INTO settings VALUES ('Slot_1_level',0,3),('Slot_2_level',0,3),('Slot_3_level',0,3)"
+for i in $(seq 1 $N); do
+  $G --headless --autoplay --data-dir $d >>$d.out 2>&1 & P=$!
+  sleep $(python3 -c "import random; print(round(random.uniform(0.3, 4.0), 2))")
+  kill -9 $P; wait $P 2>/dev/null
+  ok=$(sqlite3 $d/settings.db "PRAGMA integrity_check" 2>&1)
+  m=$(sqlite3 $d/settings.db "select value from settings where key='Money'" 2>&1)
+  [ "$ok" = ok ] || bad=1
+  if [ -n "$m" ] && [ "$prev" != -1 ] && [ "$m" -lt "$prev" ]; then bad=1; echo "money went down: $prev -> $m"; fi
+  echo "kill $i: integrity=$ok Money=$m"
+  [ -n "$m" ] && prev=$m
+done
+echo "corrupt files moved aside: $(ls $d | grep -c corrupt)"; echo "result: $([ $bad = 0 ] && echo PASS || echo FAIL)"

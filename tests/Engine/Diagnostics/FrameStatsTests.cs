@@ -1,0 +1,62 @@
+using System;
+using System.IO;
+using System.Text.Json;
+using Deepcrew.Engine.Diagnostics;
+using Xunit;
+
+namespace Deepcrew.Engine.Tests.Stats;
+
+[Collection(ProcessWideState.NAME)]
+public sealed class FrameStatsTests
+{
+    [Fact]
+    public void Percentiles_FromTheFixedHistogram_AreWithinHalfAPercent_AndRecordingAllocatesNothing()
+    {
+        var stats = new FrameStats(DateTime.UtcNow);
+        double start = 0;
+
+        // Update times 1..1000 ms in a shuffled order, draw always 2 ms, frames 10 ms apart.
+        var order = new int[1000];
+        for (int i = 0; i < order.Length; i++)
+        {
+            order[i] = ((i * 7919) % 1000) + 1;
+        }
+
+        stats.EndFrame(start, 0.001, 0.002, 0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < order.Length; i++)
+        {
+            start += 0.010;
+            stats.EndFrame(start, order[i] / 1000.0, 0.002, 100, backlogDropped: i % 100 == 0);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        using JsonDocument json = JsonDocument.Parse(stats.ToJson());
+        JsonElement root = json.RootElement;
+        Assert.Equal(1000, root.GetProperty("frames").GetInt64());
+        Assert.Equal(9, root.GetProperty("slowFrames").GetInt64());
+        Assert.InRange(root.GetProperty("updateMsMedian").GetDouble(), 500 * 0.995, 500 * 1.005);
+        Assert.InRange(root.GetProperty("updateMsP99").GetDouble(), 990 * 0.995, 990 * 1.005);
+        Assert.InRange(root.GetProperty("drawMsMedian").GetDouble(), 2 * 0.995, 2 * 1.005);
+        Assert.InRange(root.GetProperty("frameMsMedian").GetDouble(), 10 * 0.995, 10 * 1.005);
+        Assert.Equal(100, root.GetProperty("allocatedBytesPerFrame").GetDouble());
+    }
+
+    [Fact]
+    public void WriteTo_EndsTheFileWithALineEnd()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "deepcrew-stats-" + Guid.NewGuid().ToString("N") + ".json");
+        var stats = new FrameStats(DateTime.UtcNow);
+        stats.EndFrame(0, 0.001, 0.001, 0);
+        try
+        {
+            stats.WriteTo(path);
+            string text = File.ReadAllText(path);
+            Assert.EndsWith("}\n", text, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+}
