@@ -13,6 +13,7 @@ using LevelSceneRun = Deepcrew.Game.Tests.Scenes.Level.LevelSceneTests.LevelScen
 
 namespace Deepcrew.Game.Tests.Scenes.Level;
 
+[Collection(ProcessWideState.NAME)]
 public sealed class LevelInterfaceTests
 {
     private static readonly int[] _crew = { 3, 3, 5 };
