@@ -1,8 +1,5 @@
-using System.Numerics;
 using AppCore;
 using Deepcrew.Engine.Core;
-using Deepcrew.Engine.Rendering;
-using Deepcrew.Engine.Text;
 using Deepcrew.Game.Content;
 
 namespace Deepcrew.Game.Scenes;
@@ -30,7 +27,8 @@ public static class GameScenes
             GameSounds.CreateSoundTable();
         });
         runtime.Scenes.Register(nameof(SceneName.Level), LevelScene.Build);
-        runtime.Scenes.Register(nameof(SceneName.VillageLevel), static () => BuildPlaceholder(nameof(SceneName.VillageLevel)));
+        runtime.Scenes.Register(LevelScene.WITHOUT_HUD, LevelScene.BuildWithoutHud);
+        runtime.Scenes.Register(nameof(SceneName.VillageLevel), VillagePlaceholder.Build);
         SampleScenes.Register(runtime);
         runtime.Scenes.Register(CounterTestScene.NAME, CounterTestScene.Build);
     }
@@ -41,20 +39,5 @@ public static class GameScenes
         SceneObject condition = SceneObject.CreateTemplate(FIRST_SCENE_EXAMPLE_CONDITION);
         condition.AddComponent<FirstSceneLoadExampleCondition>();
         TemplateRegistry.Register(FIRST_SCENE_EXAMPLE_CONDITION, condition);
-    }
-
-    // A scene still to be filled: a camera under the sky and a label that names it.
-    private static void BuildPlaceholder(string sceneName)
-    {
-        SceneObject cameraObject = new("Main Camera");
-        cameraObject.Transform.Position = new Vector3(0f, 0f, 10f);
-        cameraObject.AddComponent<Camera>().ClearMode = CameraClearMode.Sky;
-
-        SceneObject named = new(sceneName);
-        TextLabel3D label = named.AddComponent<TextLabel3D>();
-        label.Text = sceneName;
-        label.Size = 0.8f;
-        label.OutlineWidth = 0.05f;
-        named.AddComponent<SceneReadyLog>().sceneName = sceneName;
     }
 }

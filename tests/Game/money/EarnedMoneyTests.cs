@@ -129,7 +129,7 @@ public sealed class EarnedMoneyTests
         foreach (MoneySpriteView sprite in controller.moneySprites)
         {
             Assert.False(sprite.SceneObject.ActiveSelf);
-            Assert.Equal(LevelInterface.MoneyTargetPosition, sprite.RectTransform!.AnchoredPosition);
+            Assert.Equal(controller.moneyMovePoint!.AnchoredPosition, sprite.RectTransform!.AnchoredPosition);
         }
     }
 }

@@ -7,10 +7,11 @@ namespace Deepcrew.Game.Content;
 
 /// <summary>
 /// The level interface's pictures, drawn by code on first use and shared: white shapes that
-/// the images tint (a sliced rounded panel, a disc, a ring, an upward arrow) and a coloured
-/// money bill. Edges are anti-aliased by coverage, one pixel wide.
+/// the images tint (a sliced rounded panel, a disc, a ring, an upward arrow, the icons) and
+/// coloured pictures (a money bill, a coin, a block, a key, a hand, round switch buttons).
+/// Edges are anti-aliased by coverage, one pixel wide.
 /// </summary>
-public static class InterfaceSprites
+public static partial class InterfaceSprites
 {
     private const int PANEL_SIZE = 64;
     private const int PANEL_RADIUS = 24;

@@ -8,11 +8,13 @@ namespace Deepcrew.Game.Content;
 
 /// <summary>
 /// Builds the mining level's interface canvas: the canvas with its <see cref="UIManger"/>, the
-/// layer the tool labels are created in (with the label template), the earned-money pop-ups and
-/// the stack of money sprites with the point they fly to. The level scene calls
-/// <see cref="Build"/> once and hands the result to the level manager.
+/// layer the tool labels are created in (with the label template), the pages (mining HUD, bonus
+/// level, boss) in a portrait column in the canvas's middle, the settings and village buttons,
+/// and over everything the earned-money pop-ups and the stack of money sprites with the point
+/// they fly to. The level scene calls <see cref="Build()"/> once and hands the result to the level
+/// manager.
 /// </summary>
-public static class LevelInterface
+public static partial class LevelInterface
 {
     /// <summary>Name of the canvas's root object.</summary>
     public const string CANVAS_NAME = "Level Canvas";
@@ -23,9 +25,15 @@ public static class LevelInterface
     /// <summary>Number of money sprites that fly when a block breaks.</summary>
     public const int MONEY_SPRITE_COUNT = 10;
 
+    /// <summary>Name of the portrait column that holds the pages.</summary>
+    public const string COLUMN_NAME = "Column";
+
+    /// <summary>Width of the portrait column, in canvas units: the reference width, so a phone's interface fills it.</summary>
+    public const float COLUMN_WIDTH = 1080f;
+
     /// <summary>
-    /// Where the money sprites fly to, in canvas units from the canvas's centre: the upper left,
-    /// where the money counter stands.
+    /// Where the money sprites fly to before the first frame, in canvas units from the canvas's
+    /// centre; from then on the point follows the money counter's coin.
     /// </summary>
     public static readonly Vector2 MoneyTargetPosition = new(-330f, 820f);
 
@@ -39,19 +47,48 @@ public static class LevelInterface
     private static readonly Color _timerRing = Color.FromHex(0xFFCA28);
 
     /// <summary>Builds the canvas in the running scene and returns its interface manager.</summary>
-    public static UIManger Build()
+    public static UIManger Build() => Build(withHud: true);
+
+    /// <summary>
+    /// Builds the canvas in the running scene and returns its interface manager; without
+    /// <paramref name="withHud"/> it leaves out the pages and the side buttons, keeping the tool
+    /// labels and the money effects (to measure what the HUD costs).
+    /// </summary>
+    public static UIManger Build(bool withHud)
     {
         SceneObject canvasObject = SceneObject.Create<RectTransform>(CANVAS_NAME);
         canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<PortraitCanvasFit>();
 
-        // Labels first, so that pop-ups and flying money draw over them.
+        // Labels first, so that the pages, pop-ups and flying money draw over them.
         SceneObject labels = Stretched(canvasObject, "Tool Labels");
-        EarnedMoneyViewController money = BuildEarnedMoney(canvasObject);
+        SceneObject safeArea = Stretched(canvasObject, "Safe Area");
+        safeArea.AddComponent<SafeAreaFitter>();
+        SceneObject column = safeArea.CreateChild<RectTransform>(COLUMN_NAME);
+        RectTransform columnRect = (RectTransform)column.Transform;
+        columnRect.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f));
+        columnRect.SizeDelta = new Vector2(COLUMN_WIDTH, 0f);
 
+        PageGameplay? gameplay = null;
+        PageBonusLevel? bonus = null;
+        PageBoss? boss = null;
+        RectTransform? coin = null;
+        if (withHud)
+        {
+            gameplay = BuildGameplayPage(column, out coin);
+            bonus = BuildBonusPage(column);
+            boss = BuildBossPage(column);
+            BuildSideButtons(column);
+        }
+
+        EarnedMoneyViewController money = BuildEarnedMoney(canvasObject, coin);
         UIManger manager = canvasObject.AddComponent<UIManger>();
         manager.toolsViewContainer = labels.Transform;
         manager.toolViewTemplate = ToolLabelTemplate();
         manager.earnedMoneyViewController = money;
+        manager.pageGameplay = gameplay;
+        manager.pageBonusLevel = bonus;
+        manager.pageBoss = boss;
         return manager;
     }
 
@@ -126,7 +163,7 @@ public static class LevelInterface
         view.upgradeButtonTimerFill = ringImage;
     }
 
-    private static EarnedMoneyViewController BuildEarnedMoney(SceneObject canvasObject)
+    private static EarnedMoneyViewController BuildEarnedMoney(SceneObject canvasObject, RectTransform? moneyTarget)
     {
         SceneObject layer = Stretched(canvasObject, "Earned Money");
         for (int i = 0; i < POP_UP_COUNT; i++)
@@ -151,6 +188,10 @@ public static class LevelInterface
         RectTransform pointRect = (RectTransform)point.Transform;
         pointRect.SizeDelta = new Vector2(10f, 10f);
         pointRect.AnchoredPosition = MoneyTargetPosition;
+        if (moneyTarget != null)
+        {
+            point.AddComponent<RectCentreFollower>().target = moneyTarget;
+        }
 
         for (int i = 0; i < MONEY_SPRITE_COUNT; i++)
         {

@@ -32,8 +32,16 @@ public static class LevelScene
     /// <summary>Name of the place kept for the bonus level's single tool.</summary>
     public const string BONUS_TOOL = "BonusTool";
 
+    /// <summary>Name of the development scene that plays the level without its HUD (to measure what the HUD costs).</summary>
+    public const string WITHOUT_HUD = "LevelWithoutHud";
+
     /// <summary>Builds the scene (the builder registered as the "Level" scene).</summary>
-    public static void Build()
+    public static void Build() => Build(withHud: true);
+
+    /// <summary>Builds the level without its pages and side buttons (the builder registered as <see cref="WITHOUT_HUD"/>).</summary>
+    public static void BuildWithoutHud() => Build(withHud: false);
+
+    private static void Build(bool withHud)
     {
         EnsureFramework();
         LevelSettings settings = LevelSceneSettings.Prepare();
@@ -50,7 +58,7 @@ public static class LevelScene
         // The bonus level's tool stands here once it exists; until then the place stays empty.
         SceneObject bonusTool = new(BONUS_TOOL);
         bonusTool.Transform.Position = LevelSlots.BonusToolPosition;
-        manager.ui = LevelInterface.Build();
+        manager.ui = LevelInterface.Build(withHud);
     }
 
     // The start scene normally makes these; a level started straight from the command line makes them itself.

@@ -170,7 +170,7 @@ public sealed class LevelSceneTests
     /// shipped content and level settings whose blocks have the given health (the shipped
     /// settings when null).
     /// </summary>
-    private sealed class LevelSceneRun : IDisposable
+    internal sealed class LevelSceneRun : IDisposable
     {
         public LevelSceneRun(float? blockHealth, int[] crew, int savedLevel = 0)
         {

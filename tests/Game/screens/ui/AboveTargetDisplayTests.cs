@@ -47,10 +47,11 @@ public sealed class AboveTargetDisplayTests
     }
 
     [Theory]
-    [InlineData(0f, 0f, 20f, 0.5f, 0.5f)]
+    [InlineData(0f, 0f, 20f, 0.5f, 0.04f)]
     [InlineData(3f, 4f, 15f, 0.96f, 0.96f)]
     [InlineData(-30f, 0f, 0f, 0.04f, 0.5f)]
     [InlineData(0f, 80f, 0f, 0.5f, 0.96f)]
+    [InlineData(30f, 0f, 200f, 0.96f, 0.5f)]
     public void KeptOnScreen_ClampsToTheBorderBand_AndMirrorsATargetBehindTheCamera(float x, float y, float z, float expectedX, float expectedY)
     {
         using InterfaceRun run = new();
@@ -58,7 +59,8 @@ public sealed class AboveTargetDisplayTests
         display.Initialize(InterfaceRun.Target(new Vector3(x, y, z)), destroyWithTarget: false);
         run.Scene.StepFrames(1);
 
-        // Behind the camera to the upper right, the display goes to the upper right corner.
+        // Behind the camera to the upper right, the display goes to the upper right corner; far
+        // behind to the right, to the right edge; straight behind, to the bottom edge.
         AssertNear(new Vector2(expectedX, expectedY), Anchor(display));
         Assert.Equal(expectedX != 0.5f || expectedY != 0.5f, display.TargetBehindTheScreen);
     }

@@ -11,8 +11,8 @@ namespace Deepcrew.Game.Screens;
 /// <summary>
 /// Keeps an interface element over a point of the 3D world: every frame the target's position
 /// plus <see cref="Offset"/> is projected through the main camera and the element's anchors
-/// are put there. With <see cref="DoNotGoBeyondTheScreen"/> it stays inside the screen, in a
-/// border band, even for a target behind the camera. It shows and hides with a pop-in and
+/// are put there. With <see cref="DoNotGoBeyondTheScreen"/> it stays inside the screen, and a
+/// target behind the camera puts it in the border band on the side the target lies. It shows and hides with a pop-in and
 /// pop-out scale. Nothing happens before <see cref="Initialize"/>.
 /// </summary>
 public class AboveTargetDisplay : Component
@@ -196,6 +196,7 @@ public class AboveTargetDisplay : Component
                 // mirroring it back puts the display on the side the target really is.
                 x = 1f - x;
                 y = 1f - y;
+                PushToBorder(ref x, ref y);
             }
 
             x = Math.Clamp(x + _viewOffset.X, SCREEN_MIN, SCREEN_MAX);
@@ -211,6 +212,32 @@ public class AboveTargetDisplay : Component
         Vector2 anchor = new(x, y);
         _rect.AnchorMin = anchor;
         _rect.AnchorMax = anchor;
+    }
+
+    // A target far behind the camera projects near the view's centre; a display for it goes out
+    // along the same direction to the border band, so it never covers the middle of the screen.
+    // One straight behind goes to the bottom edge.
+    private static void PushToBorder(ref float x, ref float y)
+    {
+        const float band = SCREEN_MAX - 0.5f;
+        float dx = x - 0.5f;
+        float dy = y - 0.5f;
+        float reach = MathF.Max(MathF.Abs(dx), MathF.Abs(dy));
+        if (!(reach < band))
+        {
+            return;
+        }
+
+        if (reach < 1e-4f)
+        {
+            x = 0.5f;
+            y = SCREEN_MIN;
+            return;
+        }
+
+        float scale = band / reach;
+        x = 0.5f + (dx * scale);
+        y = 0.5f + (dy * scale);
     }
 
     private bool CheckInitialized()
