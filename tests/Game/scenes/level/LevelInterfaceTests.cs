@@ -2,12 +2,16 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using AppCore;
+using Deepcrew.Engine.Audio;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Storage;
 using Deepcrew.Engine.UI;
 using Deepcrew.Game.Content;
 using Deepcrew.Game.Level;
+using Deepcrew.Game.Scenes;
 using Deepcrew.Game.Screens;
+using Deepcrew.Game.Tests.Content.Audio;
+using Deepcrew.Testing;
 using Xunit;
 using LevelSceneRun = Deepcrew.Game.Tests.Scenes.Level.LevelSceneTests.LevelSceneRun;
 
@@ -185,6 +189,52 @@ public sealed class LevelInterfaceTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(shown >= 2, "no change rose");
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void ClicksOnTheGearAndTheSoundSwitch_SaveTheMute_AndSilenceTheMix()
+    {
+        using TestScene scene = new();
+        StoredSettings.SetInt("Slot_1_level", 3);
+        StoredSettings.SetInt("Slot_2_level", 3);
+        CapturingAudioOutput output = new();
+        AudioMixer.Current.Output = output;
+        GameScenes.Register(scene.Runtime);
+        scene.Runtime.Start(GameScenes.FIRST_SCENE);
+        Assert.True(scene.StepUntil(static () => LevelManager.Current?.UI != null, 600));
+        UIManger ui = LevelManager.Instance.UI!;
+        scene.StepSeconds(2f);
+        Assert.True(Loudest(output) > 0.01f, "the crew's hits were not heard");
+
+        Click(scene, Find(ui, "Gear"));
+        scene.StepSeconds(0.5f);
+        Click(scene, Find(ui, "Sound"));
+        output.Samples.Clear();
+        scene.StepSeconds(2f);
+
+        Assert.Equal(1, StoredSettings.GetInt("AudioMasterMuted"));
+        Assert.Equal(0f, Loudest(output));
+    }
+
+    private static void Click(TestScene scene, SceneObject element)
+    {
+        Rect rect = ((RectTransform)element.Transform).ScreenRect;
+        scene.Platform.Pointer = new Vector2(rect.X + (rect.Width * 0.5f), rect.Y + (rect.Height * 0.5f));
+        scene.Platform.PointerDown = true;
+        scene.StepFrames(1);
+        scene.Platform.PointerDown = false;
+        scene.StepFrames(1);
+    }
+
+    private static float Loudest(CapturingAudioOutput output)
+    {
+        float loudest = 0f;
+        for (int i = 0; i < output.Samples.Count; i++)
+        {
+            loudest = MathF.Max(loudest, MathF.Abs(output.Samples[i]));
+        }
+
+        return loudest;
     }
 
     private static int ActiveChildren(Transform parent)
