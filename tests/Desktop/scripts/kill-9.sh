@@ -3,9 +3,10 @@
 # in sqlite3 (integrity ok) and Money must not go down.
 G=$1; N=${2:-20}
 d=$(mktemp -d /tmp/kill9.XXXX); prev=-1; bad=0
-# A crew of three level-3 miners, so that the run earns money from the start.
+# A full crew of six miners of different levels: it earns from the start, and the autoplayer
+# has no free slot to buy into and no twins to merge, so Money can only grow.
 $G --headless --frames 10 --data-dir $d >/dev/null 2>&1
-sqlite3 $d/settings.db "INSERT OR REPLACE INTO settings VALUES ('Slot_1_level',0,3),('Slot_2_level',0,3),('Slot_3_level',0,3)"
+sqlite3 $d/settings.db "INSERT OR REPLACE INTO settings VALUES ('Slot_1_level',0,1),('Slot_2_level',0,2),('Slot_3_level',0,3),('Slot_4_level',0,4),('Slot_5_level',0,5),('Slot_6_level',0,6)"
 for i in $(seq 1 $N); do
   $G --headless --autoplay --data-dir $d >>$d.out 2>&1 & P=$!
   sleep $(python3 -c "import random; print(round(random.uniform(0.3, 4.0), 2))")
