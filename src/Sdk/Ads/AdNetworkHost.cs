@@ -241,7 +241,7 @@ internal sealed class AdNetworkHost : Component
         close.TargetGraphic = closeImage;
         close.AddClickListener(this, static self => self.Close());
         Label(Stretched(_closeButton, "Label"), 72f, Color.White).Text = "X";
-        _closeCaption = Label(Element(_closeButton, "Caption", new Vector2(0.5f, 0f), new Vector2(-60f, -50f), new Vector2(360f, 50f)), 34f, Color.White);
+        _closeCaption = Label(Element(_closeButton, "Caption", new Vector2(0.5f, 0f), new Vector2(-110f, -50f), new Vector2(340f, 50f)), 34f, Color.White);
     }
 
     private void BuildBanner()
