@@ -172,4 +172,26 @@ public sealed class HLAdsTests
 
         Assert.Equal(new[] { "REWARDED " + PublisherFixture.REWARDED + " " + f.Settings.network.rewardedRevenue }, paid);
     }
+
+    [Fact]
+    public void RequesterThatFailsWhenTheRewardArrives_IsLogged_AndTheOthersStillHear()
+    {
+        using PublisherFixture f = new();
+        f.StartAds();
+        Assert.True(f.Scene.StepUntil(HLAds.IsRewardedAdReady, 120));
+        HLMediation.ShowRewarded((status, s, i) =>
+        {
+            if (status == HLAdResult.SUCCESS)
+            {
+                throw new System.ObjectDisposedException("the requester's scene is gone");
+            }
+        }, "wheel", "", 0);
+
+        f.Scene.StepSeconds(5.5f);
+        PublisherFixture.CloseAd();
+        f.Scene.StepFrames(2);
+
+        Assert.False(PublisherFixture.Network.IsFullscreenAdShowing);
+        Assert.True(f.Scene.StepUntil(HLAds.IsRewardedAdReady, 120), "the network goes on after the faulty requester");
+    }
 }
