@@ -82,10 +82,10 @@ internal sealed class AdNetworkHost : Component
     public void RefreshBanner()
     {
         BuildBanner();
-        bool visible = network != null && network.BannerVisible(out _, out _);
+        bool visible = false;
         if (network != null)
         {
-            network.BannerVisible(out BannerPosition position, out Color background);
+            visible = network.BannerVisible(out BannerPosition position, out Color background);
             _bannerBackground!.Color = background;
             float height = network.BannerHeight;
             bool top = position == BannerPosition.TopCenter;
