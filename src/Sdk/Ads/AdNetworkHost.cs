@@ -141,7 +141,7 @@ internal sealed class AdNetworkHost : Component
             }
 
             _closeButton!.SetActive(true);
-            SetCountdown(_rewarded ? "Reward earned! Close to continue" : "You can close the advertisement", -1);
+            SetCountdown(_rewarded ? "Reward earned!" : "You may close it now", -1);
             return;
         }
 
