@@ -4,6 +4,8 @@ using Deepcrew.Engine.Storage;
 using Deepcrew.Game.Level;
 using Deepcrew.Game.Scenes;
 using Deepcrew.Game.Screens;
+using Deepcrew.Game.Services;
+using Deepcrew.Game.Tests.Screens.Ads;
 using Deepcrew.Testing;
 using QuickPrototyping.UI;
 using Xunit;
@@ -96,6 +98,33 @@ public sealed class UpgradeButtonTests
         Assert.Equal(3, PrefsValueManager.Instance.Money);
         Assert.Equal(0, StoredSettings.GetInt(LevelKey(kind)));
         Assert.Equal(0, StoredSettings.GetInt("Slot_1_level"));
+    }
+
+    [Theory]
+    [InlineData(Kind.Tool, "UpgradeMiner")]
+    [InlineData(Kind.Speed, "UpgradeSpeed")]
+    [InlineData(Kind.Earning, "UpgradeEarning")]
+    public void Press_WithoutTheMoney_AfterTheTutorial_AsksForAnAd_WhoseRewardUpgradesForFree(Kind kind, string placement)
+    {
+        using HudRun run = new(tutorial: true);
+        FakeMediation ads = new();
+        PrefsValueManager.Instance.Money = 0;
+        int speedChanges = 0;
+        LevelManager.Instance.OnToolSpeedChanged += () => speedChanges++;
+
+        run.PressKey(UpgradeKeys.KeyOf((int)kind));
+        Assert.Equal(placement, Assert.Single(ads.Rewarded).Placement);
+        Assert.Equal(0, StoredSettings.GetInt(LevelKey(kind)));
+        ads.AnswerRewarded(HLAdResult.FAIL);
+        Assert.Equal(0, StoredSettings.GetInt(LevelKey(kind)));
+
+        run.PressKey(UpgradeKeys.KeyOf((int)kind));
+        ads.AnswerRewarded(HLAdResult.SUCCESS);
+
+        Assert.Equal(1, StoredSettings.GetInt(LevelKey(kind)));
+        Assert.Equal(0, PrefsValueManager.Instance.Money);
+        Assert.Equal(kind == Kind.Speed ? 1 : 0, speedChanges);
+        Assert.Equal(kind == Kind.Tool ? 1 : 0, StoredSettings.GetInt("Slot_1_level"));
     }
 
     [Fact]

@@ -10,7 +10,7 @@ namespace Deepcrew.Game.Screens;
 public sealed class BuyToolButton : UpgradeButton
 {
     /// <summary>Rewarded placement of a free miner.</summary>
-    public const string PLACEMENT = "UpgradeMiner";
+    public const string PLACEMENT = AdPlacements.UPGRADE_MINER;
 
     private ToolsController? _crew;
     private Action? _mergedHandler;

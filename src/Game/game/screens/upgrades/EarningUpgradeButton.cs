@@ -10,7 +10,7 @@ namespace Deepcrew.Game.Screens;
 public sealed class EarningUpgradeButton : UpgradeButton
 {
     /// <summary>Rewarded placement of a free earnings level.</summary>
-    public const string PLACEMENT = "UpgradeEarning";
+    public const string PLACEMENT = AdPlacements.UPGRADE_EARNING;
 
     /// <inheritdoc/>
     public override string Placement => PLACEMENT;

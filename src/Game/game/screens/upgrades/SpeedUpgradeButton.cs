@@ -10,7 +10,7 @@ namespace Deepcrew.Game.Screens;
 public sealed class SpeedUpgradeButton : UpgradeButton
 {
     /// <summary>Rewarded placement of a free speed level.</summary>
-    public const string PLACEMENT = "UpgradeSpeed";
+    public const string PLACEMENT = AdPlacements.UPGRADE_SPEED;
 
     /// <inheritdoc/>
     public override string Placement => PLACEMENT;
