@@ -45,10 +45,10 @@ public static partial class InterfaceSprites
 
     private static Sprite MakeLightning()
     {
-        SpritePainter.Shape bolt = (x, y) => SpritePainter.Polygon(x, y, stackalloc Vector2[]
-        {
-            new(76f, 8f), new(30f, 72f), new(60f, 72f), new(46f, 120f), new(98f, 52f), new(68f, 52f), new(84f, 8f),
-        });
+        // Two convex pieces, since the painter's polygons are convex.
+        SpritePainter.Shape bolt = (x, y) => MathF.Min(
+            SpritePainter.Polygon(x, y, stackalloc Vector2[] { new(68f, 6f), new(100f, 6f), new(74f, 58f), new(30f, 72f) }),
+            SpritePainter.Polygon(x, y, stackalloc Vector2[] { new(48f, 58f), new(100f, 50f), new(42f, 124f) }));
         return new SpritePainter(ICON_SIZE, ICON_SIZE)
             .Outlined(bolt, Color.FromHex(0xFFEB3B), _ink, OUTLINE)
             .Gloss(bolt, 50f, 0.3f)

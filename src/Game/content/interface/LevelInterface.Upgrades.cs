@@ -26,7 +26,13 @@ public static partial class LevelInterface
     public const string EARNING_TITLE = "INCOME";
 
     /// <summary>Text beside the ad badge of an upgrade offered for an advertisement.</summary>
-    public const string AD_OFFER_TEXT = "FREE";
+    public const string AD_OFFER_TEXT = "WATCH";
+
+    /// <summary>What the miner button says while every slot holds a miner.</summary>
+    public const string NO_SLOT_TEXT = "SLOTS FULL: MERGE";
+
+    /// <summary>What the speed and earnings buttons say until the tutorial is over.</summary>
+    public const string LOCKED_TEXT = "MERGE TO UNLOCK";
 
     /// <summary>Size of one upgrade button, in canvas units.</summary>
     public static readonly Vector2 UpgradeButtonSize = new(316f, 236f);
@@ -48,13 +54,13 @@ public static partial class LevelInterface
         SceneObject row = Element(page, UPGRADES_NAME, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, UPGRADES_BOTTOM), new Vector2(width, UpgradeButtonSize.Y));
         float step = UpgradeButtonSize.X + UPGRADE_SPACING;
         UpgradeKeys keys = row.AddComponent<UpgradeKeys>();
-        keys.buttons[0] = UpgradeButtonObject<BuyToolButton>(row, "Buy Tool Button", -step, BUY_TOOL_TITLE, InterfaceSprites.Pickaxe, 0);
-        keys.buttons[1] = UpgradeButtonObject<SpeedUpgradeButton>(row, "Speed Upgrade Button", 0f, SPEED_TITLE, InterfaceSprites.Lightning, 1);
-        keys.buttons[2] = UpgradeButtonObject<EarningUpgradeButton>(row, "Earning Upgrade Button", step, EARNING_TITLE, InterfaceSprites.CoinStack, 2);
+        keys.buttons[0] = UpgradeButtonObject<BuyToolButton>(row, "Buy Tool Button", -step, BUY_TOOL_TITLE, NO_SLOT_TEXT, InterfaceSprites.Pickaxe, 0);
+        keys.buttons[1] = UpgradeButtonObject<SpeedUpgradeButton>(row, "Speed Upgrade Button", 0f, SPEED_TITLE, LOCKED_TEXT, InterfaceSprites.Lightning, 1);
+        keys.buttons[2] = UpgradeButtonObject<EarningUpgradeButton>(row, "Earning Upgrade Button", step, EARNING_TITLE, LOCKED_TEXT, InterfaceSprites.CoinStack, 2);
         page.AddComponent<FirstMergeEndsTutorial>();
     }
 
-    private static T UpgradeButtonObject<T>(SceneObject row, string name, float x, string title, Sprite icon, int keyIndex) where T : UpgradeButton, new()
+    private static T UpgradeButtonObject<T>(SceneObject row, string name, float x, string title, string lockedText, Sprite icon, int keyIndex) where T : UpgradeButton, new()
     {
         SceneObject root = Panel(row, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(x, 0f), UpgradeButtonSize, Color.White, out Image body);
         body.RaycastTarget = true;
@@ -85,6 +91,12 @@ public static partial class LevelInterface
         Label(adText, AD_OFFER_TEXT, 50f, Color.White, Alignment.MiddleCenter, 5f);
         ad.SetActive(false);
         upgrade.adIcon = ad;
+        SceneObject locked = Stretched(strip, "Locked");
+        ((RectTransform)locked.Transform).Stretch(12f, 0f, 12f, 0f);
+        TextLabel lockedLabel = Label(locked, lockedText, 38f, Color.FromHex(0xFFE0B2), Alignment.MiddleCenter, 3f);
+        lockedLabel.Wrap = true;
+        locked.SetActive(false);
+        upgrade.lockedDisplay = locked;
 
         // The key that presses it, on a small disc over the top-left corner.
         SceneObject badge = Element(root, "Key", new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(10f, -10f), new Vector2(58f, 58f));

@@ -47,8 +47,9 @@ public sealed class UpgradeButtonTests
         Assert.Equal(interactable, button.Button!.Interactable);
         Assert.Equal(adOffered, button.IsAdOffered);
         Assert.Equal(adOffered, button.adIcon!.ActiveSelf);
-        Assert.Equal(!adOffered, button.costDisplay.SceneObject.ActiveSelf);
-        Assert.Equal(!adOffered, button.moneyIcon!.SceneObject.ActiveSelf);
+        Assert.Equal(!adOffered && interactable, button.costDisplay.SceneObject.ActiveSelf);
+        Assert.Equal(!adOffered && interactable, button.moneyIcon!.SceneObject.ActiveSelf);
+        Assert.Equal(!interactable, button.lockedDisplay!.ActiveSelf);
     }
 
     [Theory]

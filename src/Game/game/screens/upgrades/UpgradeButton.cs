@@ -52,6 +52,12 @@ public abstract partial class UpgradeButton : Component
     /// <summary>Colour of <see cref="body"/> while it does not. Default white.</summary>
     public Color unaffordableColor = Color.White;
 
+    /// <summary>
+    /// Shown in place of the price while the button cannot be pressed at all (why it is locked),
+    /// with <see cref="body"/> in <see cref="unaffordableColor"/>; optional.
+    /// </summary>
+    public SceneObject? lockedDisplay;
+
     private const float PUNCH = 0.15f;
     private const float PUNCH_SECONDS = 0.25f;
 
@@ -136,18 +142,22 @@ public abstract partial class UpgradeButton : Component
     protected void UpdateInteractableState()
     {
         bool affordable = CanUpgrade();
+        bool interactable = CanInteract();
         _adOffered = !affordable && IsTutorialComplete();
         if (body != null)
         {
-            body.Color = affordable ? affordableColor : unaffordableColor;
+            body.Color = affordable && interactable ? affordableColor : unaffordableColor;
         }
 
-        adIcon?.SetActive(_adOffered);
-        costDisplay?.SceneObject.SetActive(!_adOffered);
-        moneyIcon?.SceneObject.SetActive(!_adOffered);
+        // A locked button says why in place of its price, when it has the words for it.
+        bool locked = !interactable && lockedDisplay != null;
+        lockedDisplay?.SetActive(locked);
+        adIcon?.SetActive(_adOffered && !locked);
+        costDisplay?.SceneObject.SetActive(!_adOffered && !locked);
+        moneyIcon?.SceneObject.SetActive(!_adOffered && !locked);
         if (_button != null)
         {
-            _button.Interactable = CanInteract();
+            _button.Interactable = interactable;
         }
     }
 
