@@ -128,6 +128,26 @@ public sealed class UpgradeButtonTests
         Assert.Equal(kind == Kind.Tool ? 1 : 0, StoredSettings.GetInt("Slot_1_level"));
     }
 
+    [Theory]
+    [InlineData(HLAdResult.FAIL, 3)]
+    [InlineData(HLAdResult.SUCCESS, 4)]
+    public void ToolLabel_UpgradeButton_AsksForAnAd_AndOnlyItsRewardRaisesTheTool(string answer, int levelAfter)
+    {
+        using HudRun run = new(tutorial: true, ("Slot_1_level", 3));
+        FakeMediation ads = new();
+        ToolUIView label = LabelOf(LevelManager.Instance.ToolsController!.Tools[0]);
+        label.ShowUpgradeButton();
+        run.Scene.StepFrames(30);
+
+        label.upgradeButton!.Click();
+        Assert.Equal("upgrade_divoz_level", Assert.Single(ads.Rewarded).Placement);
+        ads.AnswerRewarded(answer);
+        run.Scene.StepFrames(30);
+
+        Assert.Equal(levelAfter, StoredSettings.GetInt("Slot_1_level"));
+        Assert.Equal(answer == HLAdResult.FAIL, label.upgradeButton.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void ToolButton_WithEverySlotTaken_IsNotPressable_AndBuysNothing()
     {
@@ -164,6 +184,21 @@ public sealed class UpgradeButtonTests
         Kind.Speed => "SpeedLevel",
         _ => "EarnedLevel",
     };
+
+    private static ToolUIView LabelOf(Tool tool)
+    {
+        Transform labels = LevelManager.Instance.UI!.toolsViewContainer!;
+        for (int i = 0; i < labels.ChildCount; i++)
+        {
+            ToolUIView? label = labels.GetChild(i).SceneObject.GetComponent<ToolUIView>();
+            if (label != null && label.Tool == tool)
+            {
+                return label;
+            }
+        }
+
+        throw new InvalidOperationException("No label follows " + tool.Name);
+    }
 
     private static int ActiveChildren(SceneObject parent)
     {
