@@ -47,6 +47,19 @@ public sealed class LevelAutoplayerTests
         Assert.Equal(0, StoredSettings.GetInt("Money"));
     }
 
+    [Fact]
+    public void Autoplay_OnAFreshSave_MergesAndBuysTheSpeedAndEarningsUpgrades_ThroughTheButtons()
+    {
+        using LevelRun run = new();
+
+        bool upgraded = run.Scene.StepUntil(static () => StoredSettings.GetInt("SpeedLevel") >= 1 && StoredSettings.GetInt("EarnedLevel") >= 1, 7200);
+
+        // The first merge ends the tutorial, which unlocks the two upgrades.
+        Assert.True(upgraded, "speed " + StoredSettings.GetInt("SpeedLevel") + ", earnings " + StoredSettings.GetInt("EarnedLevel") + ", tools " + StoredSettings.GetInt("ToolLevel") + ", tutorial " + StoredSettings.GetInt("TutorialComplete") + ", money " + StoredSettings.GetInt("Money"));
+        Assert.Equal(1, StoredSettings.GetInt("TutorialComplete"));
+        Assert.True(StoredSettings.GetInt("ToolLevel") >= 2);
+    }
+
     // The level scene with the autoplayer driving it, started on the given saved slot levels.
     private sealed class LevelRun : IDisposable
     {

@@ -14,10 +14,9 @@ namespace Deepcrew.Game.Level;
 /// It keeps tapping the speed-up key and now and then the play area; whenever two miners of the
 /// same level stand in the crew it drags one onto the other to merge them; with no such pair it
 /// drags the last miner standing behind an empty slot into the first empty slot. Otherwise it
-/// clicks the buy button when the button takes the money (a free slot, a price within reach),
-/// and the speed and earnings buttons when their price leaves enough for the next miner (or no
-/// slot is free). Each gesture holds the pointer down over several frames. Outside a level it
-/// does nothing.
+/// clicks the cheapest of the buy, speed and earnings buttons that takes the money now (pressable,
+/// a price within reach), so miners and upgrades take turns. Each gesture holds the pointer down
+/// over several frames. Outside a level it does nothing.
 /// </summary>
 public sealed class LevelAutoplayer : IInputDriver
 {
@@ -118,43 +117,31 @@ public sealed class LevelAutoplayer : IInputDriver
         _earning = SceneObject.FindFirst<EarningUpgradeButton>();
     }
 
-    // The centre of the first button worth pressing: the buy button whenever it takes the money,
-    // an upgrade when its price leaves the next miner's or no slot is free.
+    // The centre of the cheapest button that takes the money now, so miners and upgrades take turns.
     private bool TryFindButton(out Vector2 centre)
     {
-        if (Pays(_buy))
+        UpgradeButton? best = Cheaper(Cheaper(Pays(_buy) ? _buy : null, Pays(_speed) ? _speed : null), Pays(_earning) ? _earning : null);
+        if (best == null)
         {
-            return TryCentre(_buy!, out centre);
+            centre = default;
+            return false;
         }
 
-        bool slotFree = _buy != null && _buy.CanInteract();
-        int reserve = slotFree ? _buy!.GetCost() : 0;
-        UpgradeButton? cheaper = _speed;
-        UpgradeButton? dearer = _earning;
-        if (cheaper != null && dearer != null && dearer.GetCost() < cheaper.GetCost())
+        return TryCentre(best, out centre);
+    }
+
+    private static UpgradeButton? Cheaper(UpgradeButton? a, UpgradeButton? b)
+    {
+        if (a == null)
         {
-            (cheaper, dearer) = (dearer, cheaper);
+            return b;
         }
 
-        if (Pays(cheaper) && Leaves(cheaper!, reserve))
-        {
-            return TryCentre(cheaper!, out centre);
-        }
-
-        if (Pays(dearer) && Leaves(dearer!, reserve))
-        {
-            return TryCentre(dearer!, out centre);
-        }
-
-        centre = default;
-        return false;
+        return b != null && b.GetCost() < a.GetCost() ? b : a;
     }
 
     private static bool Pays(UpgradeButton? upgrade)
         => Component.IsAlive(upgrade) && upgrade.Button != null && upgrade.Button.IsInteractable() && upgrade.CanUpgrade();
-
-    private static bool Leaves(UpgradeButton upgrade, int reserve)
-        => PrefsValueManager.Instance.Money - (long)upgrade.GetCost() >= reserve;
 
     private static bool TryCentre(UpgradeButton upgrade, out Vector2 centre)
     {
