@@ -1,6 +1,7 @@
 using AppCore;
 using Deepcrew.Engine.Core;
 using Deepcrew.Game.Content;
+using Deepcrew.Game.Services;
 
 namespace Deepcrew.Game.Scenes;
 
@@ -24,6 +25,7 @@ public static class GameScenes
         {
             SceneObject initializer = new(nameof(Initializer));
             initializer.AddComponent<Initializer>();
+            initializer.AddComponent<HLPublisherSetup>();
             GameSounds.CreateSoundTable();
         });
         runtime.Scenes.Register(nameof(SceneName.Level), LevelScene.Build);

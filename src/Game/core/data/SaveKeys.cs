@@ -76,6 +76,12 @@ public static class SaveKeys
     /// <summary>A skin's unlock progress; formed from the skin's name.</summary>
     public static readonly SavedInt SkinAdsViewed = new("<skin>_adsViewed", 0, "Rewarded advertisements watched towards unlocking skin `<skin>`.");
 
+    /// <summary>The consent question was answered in the consent panel.</summary>
+    public static readonly SavedFlag GdprAnswered = new("isGdrpAnswered", false, "Present (1) once the player answered the consent panel; absent while it was never asked.");
+
+    /// <summary>The player's consent to personal data.</summary>
+    public static readonly SavedFlag GdprConsent = new("hasGdprConsent", false, "1 when the player consented to personal data in the consent panel.");
+
     /// <summary>The desktop haptics' camera-shake switch.</summary>
     public static readonly SavedFlag HapticsCameraShake = new(DeviceHaptics.CAMERA_SHAKE_KEY, DeviceHaptics.CAMERA_SHAKE_DEFAULT, "1 when haptic pulses shake the camera (a desktop has no vibration motor).");
 
@@ -97,6 +103,7 @@ public static class SaveKeys
         Level, TutorialComplete, FirstLoad, Keys, VillageTutorialComplete,
         Money, BlocksCount, ToolLevel, SpeedLevel, EarnedLevel,
         SlotLevel, ColumnProgress, KeyPickedUp, SkinAdsViewed,
+        GdprAnswered, GdprConsent,
         HapticsCameraShake, SampleCounter, SampleButtonClicks,
         IntegrityCheck, IntegrityCheckIndex,
     };

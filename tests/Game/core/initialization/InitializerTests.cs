@@ -91,6 +91,7 @@ public sealed class InitializerTests
             {
                 "Initializer", "SFXManager", "TimeManager", "JsonManager", "DataManager", "SceneManager", "AudioGroupManager", "AudioSettingsManager",
                 "AudioStreamManager", "Pool_AudioStreams", "InputController", "MonoHelpers", "TapticManager",
+                "HollinSDK", "GPDR Canvas",
             },
             names);
         Assert.False(log.Contains("is not part of this build"));

@@ -197,6 +197,7 @@ public sealed class LevelInterfaceTests
         using TestScene scene = new();
         StoredSettings.SetInt("Slot_1_level", 3);
         StoredSettings.SetInt("Slot_2_level", 3);
+        StoredSettings.SetInt("isGdrpAnswered", 1);
         CapturingAudioOutput output = new();
         AudioMixer.Current.Output = output;
         GameScenes.Register(scene.Runtime);

@@ -6,6 +6,7 @@ using Deepcrew.Game.Level;
 using Deepcrew.Game.Screens;
 using Deepcrew.Game.Services;
 using Deepcrew.Game.Tests.Level;
+using Deepcrew.Sdk.Ads;
 using Deepcrew.Sdk.Analytics;
 using Xunit;
 
@@ -13,7 +14,7 @@ namespace Deepcrew.Game.Tests.Screens.Ads;
 
 public sealed class AdsManagerTests
 {
-    private static (LevelRun Run, FakeMediation Mediation, AdsManager Ads, SceneObject Popup) Start(bool tutorialComplete = true, bool bonus = false)
+    private static (LevelRun Run, FakeMediation Mediation, AdsManager Ads, SceneObject Popup) Start(bool tutorialComplete = true, bool bonus = false, bool ready = true)
     {
         LevelRun run = new();
         FakeMediation mediation = new();
@@ -26,8 +27,14 @@ public sealed class AdsManagerTests
         popup.SetActive(false);
         ui.InterstitialAdPopup = popup;
         run.StartLevel(m => m.ui = ui);
+        if (ready)
+        {
+            FakeMediation.ReadyInterstitial(run.Scene);
+        }
+
         AdsManager ads = AdsManager.Instance;
         run.Scene.StepFrames(1);
+        Assert.Equal(ready, AdNetwork.Current.IsInterstitialReady(HLAdsSettings.settings.androidInterstitialAdUnitId));
         return (run, mediation, ads, popup);
     }
 
@@ -70,11 +77,12 @@ public sealed class AdsManagerTests
     }
 
     [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, true)]
-    public void Interstitial_DuringTheTutorialOrOnABonusLevel_ShowsNothing(bool tutorialComplete, bool bonus)
+    [InlineData(false, false, true)]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    public void Interstitial_DuringTheTutorial_OnABonusLevel_OrNotReady_ShowsNothing(bool tutorialComplete, bool bonus, bool ready)
     {
-        (LevelRun run, FakeMediation mediation, AdsManager ads, SceneObject popup) = Start(tutorialComplete, bonus);
+        (LevelRun run, FakeMediation mediation, AdsManager ads, SceneObject popup) = Start(tutorialComplete, bonus, ready);
         using LevelRun _ = run;
         Assert.Equal(bonus ? LevelType.Bonus : LevelType.Default, run.Manager!.CurrentLevelType);
 

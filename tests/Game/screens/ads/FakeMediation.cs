@@ -1,5 +1,7 @@
 using System.Collections.Generic;
 using Deepcrew.Game.Services;
+using Deepcrew.Sdk.Ads;
+using Deepcrew.Testing;
 
 namespace Deepcrew.Game.Tests.Screens.Ads;
 
@@ -11,6 +13,17 @@ internal sealed class FakeMediation
         HLMediation.ShowRV = (callback, placement, s, i) => Rewarded.Add((callback, placement));
         HLMediation.ShowInter = (callback, placement, s, i) => Interstitials.Add((callback, placement));
         HLMediation.ShowBanner = () => BannerShows++;
+    }
+
+    /// <summary>Starts the local network with instant, always-filling loads, and loads the settings' interstitial unit.</summary>
+    public static void ReadyInterstitial(TestScene scene)
+    {
+        AdNetwork network = AdNetwork.Current;
+        network.Configure(new AdNetworkSettings { loadLatencySeconds = 0f, fillRate = 1f, initialisationSeconds = 0f });
+        network.InitializeSdk();
+        scene.StepFrames(2);
+        network.LoadInterstitial(HLAdsSettings.settings.androidInterstitialAdUnitId);
+        scene.StepFrames(2);
     }
 
     public List<(HLAdCallback? Callback, string Placement)> Rewarded { get; } = new();

@@ -5,6 +5,7 @@ using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Routines;
 using Deepcrew.Game.Level;
 using Deepcrew.Game.Services;
+using Deepcrew.Sdk.Ads;
 using Deepcrew.Sdk.Analytics;
 
 namespace Deepcrew.Game.Screens;
@@ -145,10 +146,8 @@ public sealed partial class AdsManager : Component
         return level != null && level.CurrentLevelType == LevelType.Bonus;
     }
 
-    // The one question asked of the ad network itself rather than the façade: is an
-    // interstitial ready for the mediation settings' interstitial unit? Until the network answers
-    // that, the façade's "fail" answer covers an interstitial that is not ready.
-    private static bool IsInterstitialReady() => HLAdsSettings.settings.androidInterstitialAdUnitId != null;
+    // The one question asked of the ad network itself rather than the façade.
+    private static bool IsInterstitialReady() => AdNetwork.Current.IsInterstitialReady(HLAdsSettings.settings.androidInterstitialAdUnitId);
 
     private static void SetPopupActive(bool active)
     {
