@@ -60,6 +60,17 @@ public sealed class LevelAutoplayerTests
         Assert.True(StoredSettings.GetInt("ToolLevel") >= 2);
     }
 
+    [Fact]
+    public void Autoplay_OnAFreshSave_TicksTheConsentBoxesAndConfirms()
+    {
+        using LevelRun run = new();
+
+        bool answered = run.Scene.StepUntil(static () => StoredSettings.GetInt("isGdrpAnswered") == 1, 1200);
+
+        Assert.True(answered);
+        Assert.Equal(1, StoredSettings.GetInt("hasGdprConsent"));
+    }
+
     // The level scene with the autoplayer driving it, started on the given saved slot levels.
     private sealed class LevelRun : IDisposable
     {

@@ -4,6 +4,7 @@ using Deepcrew.Engine.Input;
 using Deepcrew.Engine.Rendering;
 using Deepcrew.Engine.UI;
 using Deepcrew.Game.Screens;
+using Deepcrew.Game.Services;
 using KeyboardKey = Deepcrew.Engine.Input.Key;
 
 namespace Deepcrew.Game.Level;
@@ -16,9 +17,12 @@ namespace Deepcrew.Game.Level;
 /// drags the last miner standing behind an empty slot into the first empty slot. Otherwise it
 /// clicks the cheapest of the buy, speed and earnings buttons that takes the money now (pressable,
 /// a price within reach), so miners and upgrades take turns. Each gesture holds the pointer down
-/// over several frames. Outside a level it does nothing.
+/// over several frames. Now and then, with nothing else to do, it presses a button that offers
+/// its upgrade for an advertisement; it watches most advertisements to their end and closes
+/// every fourth rewarded one early, and it ticks the consent panel's boxes and confirms it.
+/// Outside a level it does nothing.
 /// </summary>
-public sealed class LevelAutoplayer : IInputDriver
+public sealed partial class LevelAutoplayer : IInputDriver
 {
     private const int DRAG_FRAMES = 18;
     private const int CLICK_FRAMES = 3;
@@ -62,13 +66,21 @@ public sealed class LevelAutoplayer : IInputDriver
             return;
         }
 
+        // An advertisement or the consent panel covers the level: deal with it first.
+        if (TryFindOverlayPress(out _from))
+        {
+            _to = _from;
+            Begin(input, CLICK_FRAMES);
+            return;
+        }
+
         // Once the column has ended the crew stands at the finish and takes no drags.
         bool crewTakesDrags = level.CurrentBlocksGroup?.CurrentBlock != null;
         if (crewTakesDrags && (TryFindTwins(crew, camera, out _from, out _to) || TryFindGap(crew, camera, out _from, out _to)))
         {
             Begin(input, DRAG_FRAMES);
         }
-        else if (TryFindButton(out _from))
+        else if (TryFindButton(out _from) || TryFindAdOffer(out _from))
         {
             _to = _from;
             Begin(input, CLICK_FRAMES);
@@ -106,6 +118,12 @@ public sealed class LevelAutoplayer : IInputDriver
     // The buttons of the level's HUD, looked up again whenever the level changes or one goes.
     private void FindButtons(LevelManager level)
     {
+        // The consent panel may come after the level; look for it now and then until it is there.
+        if (!Component.IsAlive(_consent) && _frame % 60 == 0)
+        {
+            _consent = SceneObject.FindFirst<GPDRpanelManager>(includeInactive: true);
+        }
+
         if (_level == level && Component.IsAlive(_buy) && Component.IsAlive(_speed) && Component.IsAlive(_earning))
         {
             return;
@@ -115,6 +133,7 @@ public sealed class LevelAutoplayer : IInputDriver
         _buy = SceneObject.FindFirst<BuyToolButton>();
         _speed = SceneObject.FindFirst<SpeedUpgradeButton>();
         _earning = SceneObject.FindFirst<EarningUpgradeButton>();
+        _consent = SceneObject.FindFirst<GPDRpanelManager>(includeInactive: true);
     }
 
     // The centre of the cheapest button that takes the money now, so miners and upgrades take turns.
