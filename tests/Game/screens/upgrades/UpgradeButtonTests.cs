@@ -149,6 +149,22 @@ public sealed class UpgradeButtonTests
     }
 
     [Fact]
+    public void FirstMerge_EndsTheTutorial_AndUnlocksSpeedAndEarningsAtOnce()
+    {
+        using HudRun run = new(tutorial: false);
+        UpgradeButton speed = run.Button(Kind.Speed);
+        UpgradeButton earning = run.Button(Kind.Earning);
+        Assert.False(speed.Button!.Interactable);
+
+        LevelManager.Instance.ToolsController!.RaiseToolsMerged();
+
+        Assert.Equal(1, StoredSettings.GetInt("TutorialComplete"));
+        Assert.True(speed.Button.Interactable);
+        Assert.True(earning.Button!.Interactable);
+        Assert.False(speed.lockedDisplay!.ActiveSelf);
+    }
+
+    [Fact]
     public void ToolButton_WithEverySlotTaken_IsNotPressable_AndBuysNothing()
     {
         using HudRun run = new(tutorial: true, ("Slot_1_level", 1), ("Slot_2_level", 2), ("Slot_3_level", 3), ("Slot_4_level", 4), ("Slot_5_level", 5), ("Slot_6_level", 6));

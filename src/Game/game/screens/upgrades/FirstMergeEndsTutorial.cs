@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using AppCore;
 using Deepcrew.Engine.Core;
 using Deepcrew.Game.Level;
@@ -8,7 +9,8 @@ namespace Deepcrew.Game.Screens;
 /// <summary>
 /// Marks the mining tutorial finished at the player's first merge, the step that ends it: the
 /// level has no guided tutorial yet, and the speed and earnings upgrades and the ad offers wait
-/// for the saved flag. Does nothing once the flag is set.
+/// for the saved flag. The upgrade buttons below its object are refreshed at once, so the
+/// unlocked ones take the very next press. Does nothing once the flag is set.
 /// </summary>
 public sealed class FirstMergeEndsTutorial : Component
 {
@@ -33,6 +35,12 @@ public sealed class FirstMergeEndsTutorial : Component
     {
         SaveKeys.TutorialComplete.Set(true);
         Unsubscribe();
+        List<UpgradeButton> buttons = new();
+        SceneObject.GetComponentsInChildren(buttons, includeInactive: true);
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            buttons[i].Refresh();
+        }
     }
 
     private void Unsubscribe()

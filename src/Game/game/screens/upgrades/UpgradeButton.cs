@@ -129,6 +129,9 @@ public abstract partial class UpgradeButton : Component
         }
     }
 
+    /// <summary>Recomputes the button's state now (it also follows every money change on its own).</summary>
+    public void Refresh() => UpdateInteractableState();
+
     /// <summary>The price of the next upgrade, never negative; may pass the int range.</summary>
     protected abstract long GetPrice();
 
