@@ -1,6 +1,7 @@
 using AppCore;
 using Deepcrew.Engine.Core;
 using Deepcrew.Game.Content;
+using Deepcrew.Game.Screens;
 using Deepcrew.Game.Services;
 
 namespace Deepcrew.Game.Scenes;
@@ -41,5 +42,6 @@ public static class GameScenes
         SceneObject condition = SceneObject.CreateTemplate(FIRST_SCENE_EXAMPLE_CONDITION);
         condition.AddComponent<FirstSceneLoadExampleCondition>();
         TemplateRegistry.Register(FIRST_SCENE_EXAMPLE_CONDITION, condition);
+        GPDRPanelAnswer.RegisterTemplate();
     }
 }

@@ -25,7 +25,7 @@ public static class HLPublisherScene
     {
         "I am 16 years or older",
         "I accept the terms of use",
-        "I agree that my data may be used to show advertisements",
+        "My data may be used to choose advertisements",
     };
 
     private static readonly Color _panel = Color.FromHex(0xFFF8E1);
@@ -70,7 +70,11 @@ public static class HLPublisherScene
             SceneObject row = Element(card, "Consent Box " + (i + 1), new Vector2(0.5f, 1f), new Vector2(0f, -430f - (i * 150f)), new Vector2(820f, 120f));
             SceneObject box = Element(row, "Box", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(96f, 96f));
             Image boxImage = box.AddComponent<Image>();
-            boxImage.Color = Color.White;
+            boxImage.Color = _text;
+            SceneObject inner = Element(box, "Inner", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 80f));
+            Image innerImage = inner.AddComponent<Image>();
+            innerImage.Color = Color.White;
+            innerImage.RaycastTarget = false;
             SceneObject check = Element(box, "Check", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 64f));
             Image checkImage = check.AddComponent<Image>();
             checkImage.Color = _accent;

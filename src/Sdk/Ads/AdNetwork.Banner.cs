@@ -1,6 +1,7 @@
 using System;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Rendering;
+using Deepcrew.Engine.UI;
 
 namespace Deepcrew.Sdk.Ads;
 
@@ -45,6 +46,14 @@ public sealed partial class AdNetwork
     /// now: 0 while it is not on screen. An interface keeps clear of it by leaving this much room.
     /// </summary>
     public float BannerPixelHeight => IsBannerShowing && Component.IsAlive(_host) ? _host!.BannerPixelHeight : 0f;
+
+    /// <summary>
+    /// Height the banner strip covers right now in the units of <paramref name="canvas"/> (its
+    /// window pixels divided by that canvas's scale): 0 while the banner is not on screen or
+    /// without a canvas. An interface lifts what sits at the bottom of its canvas by this much.
+    /// </summary>
+    public float BannerHeightIn(Canvas? canvas)
+        => canvas == null || canvas.ScaleFactor <= 0f ? 0f : BannerPixelHeight / canvas.ScaleFactor;
 
     /// <summary>The banner's background colour as last set (default black).</summary>
     public Color BannerBackgroundColor => _bannerBackground;

@@ -82,10 +82,10 @@ internal sealed class AdNetworkHost : Component
     public void RefreshBanner()
     {
         BuildBanner();
-        bool visible = network != null && network.BannerVisible(out _, out _);
+        bool visible = false;
         if (network != null)
         {
-            network.BannerVisible(out BannerPosition position, out Color background);
+            visible = network.BannerVisible(out BannerPosition position, out Color background);
             _bannerBackground!.Color = background;
             float height = network.BannerHeight;
             bool top = position == BannerPosition.TopCenter;
@@ -141,7 +141,7 @@ internal sealed class AdNetworkHost : Component
             }
 
             _closeButton!.SetActive(true);
-            SetCountdown(_rewarded ? "Reward earned! Close to continue" : "You can close the advertisement", -1);
+            SetCountdown(_rewarded ? "Reward earned!" : "You may close it now", -1);
             return;
         }
 
@@ -241,7 +241,7 @@ internal sealed class AdNetworkHost : Component
         close.TargetGraphic = closeImage;
         close.AddClickListener(this, static self => self.Close());
         Label(Stretched(_closeButton, "Label"), 72f, Color.White).Text = "X";
-        _closeCaption = Label(Element(_closeButton, "Caption", new Vector2(0.5f, 0f), new Vector2(-60f, -50f), new Vector2(360f, 50f)), 34f, Color.White);
+        _closeCaption = Label(Element(_closeButton, "Caption", new Vector2(0.5f, 0f), new Vector2(-110f, -50f), new Vector2(340f, 50f)), 34f, Color.White);
     }
 
     private void BuildBanner()

@@ -16,6 +16,7 @@ public sealed class GameScenesTests
         GameScenes.Register(scene.Runtime);
         using LogCapture log = Log.Capture();
 
+        Deepcrew.Game.Tests.Screens.Consent.ConsentAnswer.StoreGiven();
         scene.Runtime.Start(GameScenes.FIRST_SCENE);
 
         Assert.Equal("InitScene", SceneLoader.ActiveSceneName);

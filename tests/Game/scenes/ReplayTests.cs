@@ -48,6 +48,7 @@ public sealed class ReplayTests
 
                 GameScenes.Register(scene.Runtime);
                 scene.Runtime.InputDriver = new LevelAutoplayer();
+                Deepcrew.Game.Tests.Screens.Consent.ConsentAnswer.StoreGiven();
                 scene.Runtime.Start(GameScenes.FIRST_SCENE);
                 scene.StepFrames(FRAMES);
             }

@@ -89,6 +89,7 @@ public static partial class LevelInterface
         manager.pageGameplay = gameplay;
         manager.pageBonusLevel = bonus;
         manager.pageBoss = boss;
+        BuildAdsAndDevelopment(canvasObject, column, labels, gameplay, manager);
         return manager;
     }
 

@@ -61,6 +61,7 @@ public sealed class SaveFormatTests
         StoredSettings.SetInt("Slot_1_level", 3);
         StoredSettings.SetInt("Slot_2_level", 3);
         StoredSettings.SetInt("Slot_3_level", 1);
+        Deepcrew.Game.Tests.Screens.Consent.ConsentAnswer.StoreGiven();
         scene.Runtime.Start(GameScenes.FIRST_SCENE);
 
         Assert.True(scene.StepUntil(static () => StoredSettings.GetInt("level0_destroyed_blocks") >= 2, 6000), "the crew broke no blocks");

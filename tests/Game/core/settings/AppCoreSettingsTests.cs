@@ -10,11 +10,11 @@ namespace Deepcrew.Game.Tests.Core.Settings;
 public sealed class AppCoreSettingsTests
 {
     [Fact]
-    public void ShippedResource_ListsNoServices_StartsInLevel_AndAuthorsTheFiveGameKeys()
+    public void ShippedResource_WaitsForTheConsentAnswer_StartsInLevel_AndAuthorsTheFiveGameKeys()
     {
         AppCoreSettings settings = AppCoreSettings.Instance;
 
-        Assert.Empty(settings.initialization.serviceInitializers);
+        Assert.Equal(new[] { "GPDRPanelAnswer" }, settings.initialization.serviceInitializers);
         Assert.False(settings.sceneManagement.firstSceneConditionEnabled);
         Assert.Equal(SceneName.Level, settings.sceneManagement.firstSceneToLoad);
         Assert.Equal(

@@ -84,6 +84,7 @@ public sealed class LevelAutoplayerTests
 
             GameScenes.Register(Scene.Runtime);
             Scene.Runtime.InputDriver = new LevelAutoplayer();
+            Deepcrew.Game.Tests.Screens.Consent.ConsentAnswer.StoreGiven();
             Scene.Runtime.Start(GameScenes.FIRST_SCENE);
         }
 
