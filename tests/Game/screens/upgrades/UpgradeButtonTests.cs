@@ -6,6 +6,7 @@ using Deepcrew.Game.Scenes;
 using Deepcrew.Game.Screens;
 using Deepcrew.Game.Services;
 using Deepcrew.Game.Tests.Screens.Ads;
+using Deepcrew.Game.Tests.Screens.Consent;
 using Deepcrew.Testing;
 using QuickPrototyping.UI;
 using Xunit;
@@ -244,6 +245,7 @@ public sealed class UpgradeButtonTests
             }
 
             GameScenes.Register(Scene.Runtime);
+            ConsentAnswer.StoreGiven();
             Scene.Runtime.Start(GameScenes.FIRST_SCENE);
             Assert.True(Scene.StepUntil(static () => SceneObject.FindFirst<BuyToolButton>() is { } b && b.Button != null, 600));
             Scene.StepFrames(30);

@@ -7,7 +7,7 @@ using Deepcrew.Game.Services;
 namespace Deepcrew.Game.Level;
 
 // What covers the level now and then: the advertisement screen and the consent panel, found by
-// reading the scene, and the ad offers of the upgrade buttons.
+// reading the scene, and the ad offers: the Tnt charge and the upgrade buttons'.
 public sealed partial class LevelAutoplayer
 {
     // Names the desktop advertisement screen is built with.
@@ -24,6 +24,7 @@ public sealed partial class LevelAutoplayer
     private int _adScreenSince = -1;
     private bool _closeThisEarly;
     private GPDRpanelManager? _consent;
+    private DestroyBlocksRewardDisplay? _tntOffer;
 
     // A press that the advertisement screen or the consent panel waits for, if one covers the level.
     private bool TryFindOverlayPress(out Vector2 point)
@@ -123,10 +124,18 @@ public sealed partial class LevelAutoplayer
         return null;
     }
 
-    // Every half minute with nothing else to do, a button that offers its upgrade for an advertisement.
+    // The Tnt offer while it shows; every half minute with nothing else to do, a button that
+    // offers its upgrade for an advertisement.
     private bool TryFindAdOffer(out Vector2 point)
     {
         point = default;
+        Button? tnt = _tntOffer != null && _tntOffer.IsOffered ? _tntOffer.button : null;
+        if (tnt != null && tnt.IsInteractable() && tnt.Transform is RectTransform tntRect)
+        {
+            point = Centre(tntRect);
+            return true;
+        }
+
         if (_frame < _nextAdOfferFrame)
         {
             return false;

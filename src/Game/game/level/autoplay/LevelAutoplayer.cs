@@ -17,10 +17,10 @@ namespace Deepcrew.Game.Level;
 /// drags the last miner standing behind an empty slot into the first empty slot. Otherwise it
 /// clicks the cheapest of the buy, speed and earnings buttons that takes the money now (pressable,
 /// a price within reach), so miners and upgrades take turns. Each gesture holds the pointer down
-/// over several frames. Now and then, with nothing else to do, it presses a button that offers
-/// its upgrade for an advertisement; it watches most advertisements to their end and closes
-/// every fourth rewarded one early, and it ticks the consent panel's boxes and confirms it.
-/// Outside a level it does nothing.
+/// over several frames. It takes the Tnt offer whenever it shows and, now and then with nothing
+/// else to do, presses a button that offers its upgrade for an advertisement; it watches most
+/// advertisements to their end and closes every fourth rewarded one early, and it ticks the
+/// consent panel's boxes and confirms it, in a level or before one.
 /// </summary>
 public sealed partial class LevelAutoplayer : IInputDriver
 {
@@ -45,15 +45,6 @@ public sealed partial class LevelAutoplayer : IInputDriver
     public void Drive(InputState input)
     {
         _frame++;
-        LevelManager? level = LevelManager.Current;
-        ToolsController? crew = level?.ToolsController;
-        Camera? camera = Camera.Main;
-        if (level == null || crew == null || camera == null)
-        {
-            return;
-        }
-
-        FindButtons(level);
         input.SetKey(KeyboardKey.Space, _frame % TAP_EVERY_FRAMES == 0);
         if (_gestureFrame >= 0)
         {
@@ -66,13 +57,25 @@ public sealed partial class LevelAutoplayer : IInputDriver
             return;
         }
 
-        // An advertisement or the consent panel covers the level: deal with it first.
+        // An advertisement or the consent panel (which may come before any level) covers the
+        // screen: deal with it first.
+        LevelManager? level = LevelManager.Current;
+        FindConsent();
         if (TryFindOverlayPress(out _from))
         {
             _to = _from;
             Begin(input, CLICK_FRAMES);
             return;
         }
+
+        ToolsController? crew = level?.ToolsController;
+        Camera? camera = Camera.Main;
+        if (level == null || crew == null || camera == null)
+        {
+            return;
+        }
+
+        FindButtons(level);
 
         // Once the column has ended the crew stands at the finish and takes no drags.
         bool crewTakesDrags = level.CurrentBlocksGroup?.CurrentBlock != null;
@@ -118,12 +121,6 @@ public sealed partial class LevelAutoplayer : IInputDriver
     // The buttons of the level's HUD, looked up again whenever the level changes or one goes.
     private void FindButtons(LevelManager level)
     {
-        // The consent panel may come after the level; look for it now and then until it is there.
-        if (!Component.IsAlive(_consent) && _frame % 60 == 0)
-        {
-            _consent = SceneObject.FindFirst<GPDRpanelManager>(includeInactive: true);
-        }
-
         if (_level == level && Component.IsAlive(_buy) && Component.IsAlive(_speed) && Component.IsAlive(_earning))
         {
             return;
@@ -133,7 +130,17 @@ public sealed partial class LevelAutoplayer : IInputDriver
         _buy = SceneObject.FindFirst<BuyToolButton>();
         _speed = SceneObject.FindFirst<SpeedUpgradeButton>();
         _earning = SceneObject.FindFirst<EarningUpgradeButton>();
+        _tntOffer = SceneObject.FindFirst<DestroyBlocksRewardDisplay>(includeInactive: true);
         _consent = SceneObject.FindFirst<GPDRpanelManager>(includeInactive: true);
+    }
+
+    // The consent panel comes with the start-up; look for it now and then until it is there.
+    private void FindConsent()
+    {
+        if (!Component.IsAlive(_consent) && _frame % 60 == 1)
+        {
+            _consent = SceneObject.FindFirst<GPDRpanelManager>(includeInactive: true);
+        }
     }
 
     // The centre of the cheapest button that takes the money now, so miners and upgrades take turns.
