@@ -41,6 +41,7 @@ public static partial class LevelInterface
         Image fill = Bar(pageObject, "Progress", new Vector2(0.5f, 1f), new Vector2(0f, -146f), new Vector2(300f, 44f), _progressFill);
         ProgressBarView progress = fill.Transform.Parent!.SceneObject.AddComponent<ProgressBarView>();
         progress.fillImage = fill;
+        BuildUpgradeButtons(pageObject);
         return page;
     }
 

@@ -4,6 +4,7 @@ using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Rendering;
 using Deepcrew.Engine.Text;
 using Deepcrew.Engine.UI;
+using Deepcrew.Game.Screens;
 using QuickPrototyping.UI;
 
 namespace Deepcrew.Game.Content;
@@ -43,6 +44,7 @@ public static partial class LevelInterface
         Switch(row, "Haptics", InterfaceSprites.HapticsOnButton, InterfaceSprites.HapticsOffButton).AddComponent<TapticToggleButton>();
         panel.HorizontalLayout = layout;
         panel.InputGroup = group;
+        settings.AddComponent<SettingsPanelEscape>();
 
         Button village = RoundButton(column, VILLAGE_BUTTON_NAME, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-EDGE - 8f, -180f), 128f, _villageButton, InterfaceSprites.House, out Image house);
         ((RectTransform)house.Transform).SizeDelta = new Vector2(96f, 96f);

@@ -2,6 +2,7 @@ using System;
 using Deepcrew.Engine.Storage;
 using Deepcrew.Game.Level;
 using Deepcrew.Game.Scenes;
+using Deepcrew.Game.Tests.Screens.Consent;
 using Deepcrew.Testing;
 using Xunit;
 
@@ -47,10 +48,41 @@ public sealed class LevelAutoplayerTests
         Assert.Equal(0, StoredSettings.GetInt("Money"));
     }
 
+    [Fact]
+    public void Autoplay_OnAFreshSave_MergesAndBuysTheSpeedAndEarningsUpgrades_ThroughTheButtons()
+    {
+        using LevelRun run = new();
+
+        bool upgraded = run.Scene.StepUntil(static () => StoredSettings.GetInt("SpeedLevel") >= 1 && StoredSettings.GetInt("EarnedLevel") >= 1, 7200);
+
+        // The first merge ends the tutorial, which unlocks the two upgrades.
+        Assert.True(upgraded, "speed " + StoredSettings.GetInt("SpeedLevel") + ", earnings " + StoredSettings.GetInt("EarnedLevel") + ", tools " + StoredSettings.GetInt("ToolLevel") + ", tutorial " + StoredSettings.GetInt("TutorialComplete") + ", money " + StoredSettings.GetInt("Money"));
+        Assert.Equal(1, StoredSettings.GetInt("TutorialComplete"));
+        Assert.True(StoredSettings.GetInt("ToolLevel") >= 2);
+    }
+
+    [Fact]
+    public void Autoplay_OnAFreshSave_TicksTheConsentBoxesAndConfirms_AndReachesTheLevel()
+    {
+        using LevelRun run = new(consentGiven: false);
+
+        bool answered = run.Scene.StepUntil(static () => StoredSettings.GetInt("isGdrpAnswered") == 1, 1200);
+
+        Assert.True(answered);
+        Assert.Equal(1, StoredSettings.GetInt("hasGdprConsent"));
+        Assert.True(run.Scene.StepUntil(static () => StoredSettings.GetInt("Slot_1_level") == 1, 600));
+    }
+
     // The level scene with the autoplayer driving it, started on the given saved slot levels.
     private sealed class LevelRun : IDisposable
     {
         public LevelRun(params (string Key, int Level)[] slots)
+            : this(consentGiven: true, slots)
+        {
+        }
+
+        // Without an earlier consent answer the start-up waits for the consent panel.
+        public LevelRun(bool consentGiven, params (string Key, int Level)[] slots)
         {
             Scene = new TestScene();
             for (int i = 0; i < slots.Length; i++)
@@ -60,7 +92,11 @@ public sealed class LevelAutoplayerTests
 
             GameScenes.Register(Scene.Runtime);
             Scene.Runtime.InputDriver = new LevelAutoplayer();
-            Deepcrew.Game.Tests.Screens.Consent.ConsentAnswer.StoreGiven();
+            if (consentGiven)
+            {
+                ConsentAnswer.StoreGiven();
+            }
+
             Scene.Runtime.Start(GameScenes.FIRST_SCENE);
         }
 
