@@ -68,6 +68,7 @@ public static partial class LevelInterface
         RectTransform columnRect = (RectTransform)column.Transform;
         columnRect.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f));
         columnRect.SizeDelta = new Vector2(COLUMN_WIDTH, 0f);
+        column.AddComponent<BannerClearance>();
 
         PageGameplay? gameplay = null;
         PageBonusLevel? bonus = null;

@@ -11,6 +11,7 @@ using Deepcrew.Game.Level;
 using Deepcrew.Game.Scenes;
 using Deepcrew.Game.Screens;
 using Deepcrew.Game.Tests.Content.Audio;
+using Deepcrew.Sdk.Ads;
 using Deepcrew.Testing;
 using Xunit;
 using LevelSceneRun = Deepcrew.Game.Tests.Scenes.Level.LevelSceneTests.LevelSceneRun;
@@ -137,6 +138,32 @@ public sealed class LevelInterfaceTests
         Rect point = ((RectTransform)Find(ui, "Money Move Point").Transform).ScreenRect;
         Assert.Equal(coin.X + (coin.Width * 0.5f), point.X + (point.Width * 0.5f), 1f);
         Assert.Equal(coin.Y + (coin.Height * 0.5f), point.Y + (point.Height * 0.5f), 1f);
+    }
+
+    [Fact]
+    public void ShownBanner_LiftsTheUpgradeButtonsClearOfIt_AndHidingItLowersThemAgain()
+    {
+        using LevelSceneRun run = new(blockHealth: 1000f, crew: _crew);
+        UIManger ui = LevelManager.Instance.UI!;
+        Rect before = ((RectTransform)Find(ui, LevelInterface.UPGRADES_NAME).Transform).ScreenRect;
+        AdNetwork network = AdNetwork.Current;
+        network.Configure(new AdNetworkSettings { fillRate = 1f, loadLatencySeconds = 0.1f, initialisationSeconds = 0f });
+        network.InitializeSdk();
+        run.Scene.StepFrames(2);
+        network.CreateBanner("test-banner", BannerPosition.BottomCenter);
+        network.ShowBanner("test-banner");
+        run.Scene.StepSeconds(0.5f);
+
+        Assert.True(network.IsBannerShowing);
+        Rect lifted = ((RectTransform)Find(ui, LevelInterface.UPGRADES_NAME).Transform).ScreenRect;
+        float bannerTop = run.Scene.Platform.ScreenHeight - network.BannerPixelHeight;
+        Assert.True(lifted.Y + lifted.Height <= bannerTop + 0.5f, "the buttons end at " + (lifted.Y + lifted.Height) + ", the banner starts at " + bannerTop);
+        Assert.Equal(before.Height, lifted.Height, 1f);
+
+        network.HideBanner("test-banner");
+        run.Scene.StepFrames(2);
+        Rect lowered = ((RectTransform)Find(ui, LevelInterface.UPGRADES_NAME).Transform).ScreenRect;
+        Assert.Equal(before.Y, lowered.Y, 1f);
     }
 
     [Fact]
