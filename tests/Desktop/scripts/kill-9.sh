@@ -1,14 +1,15 @@
 #!/usr/bin/env bash
-# kill -9 at random moments of one headless --autoplay data folder; after each, the file must open
-# in sqlite3 (integrity ok) and Money must not go down.
+# kill -9 at random moments of headless runs on one data folder; after each, the file must open in
+# sqlite3 (integrity ok) and Money must not go down. The runs play without --autoplay, which buys
+# miners and upgrades (so Money may fall by design); the saved crew mines by itself.
 G=$1; N=${2:-20}
 d=$(mktemp -d /tmp/kill9.XXXX); prev=-1; bad=0
-# A full crew of six miners of different levels: it earns from the start, and the autoplayer
-# has no free slot to buy into and no twins to merge, so Money can only grow.
+# A full crew of six miners that earns from the start, and the consent question answered so the
+# runs reach the level.
 $G --headless --frames 10 --data-dir $d >/dev/null 2>&1
-sqlite3 $d/settings.db "INSERT OR REPLACE INTO settings VALUES ('Slot_1_level',0,1),('Slot_2_level',0,2),('Slot_3_level',0,3),('Slot_4_level',0,4),('Slot_5_level',0,5),('Slot_6_level',0,6)"
+sqlite3 $d/settings.db "INSERT OR REPLACE INTO settings VALUES ('Slot_1_level',0,1),('Slot_2_level',0,2),('Slot_3_level',0,3),('Slot_4_level',0,4),('Slot_5_level',0,5),('Slot_6_level',0,6),('isGdrpAnswered',0,1),('hasGdprConsent',0,1)"
 for i in $(seq 1 $N); do
-  $G --headless --autoplay --data-dir $d >>$d.out 2>&1 & P=$!
+  $G --headless --data-dir $d >>$d.out 2>&1 & P=$!
   sleep $(python3 -c "import random; print(round(random.uniform(0.3, 4.0), 2))")
   kill -9 $P; wait $P 2>/dev/null
   ok=$(sqlite3 $d/settings.db "PRAGMA integrity_check" 2>&1)
