@@ -100,4 +100,31 @@ public sealed class DevelopPanelTests
         Press(scene, DevelopPanel.OPEN_KEY);
         Assert.False(panel.IsOpen);
     }
+
+    private sealed class Overlay : IEscapeClosable
+    {
+        public bool IsOpen { get; set; } = true;
+
+        public void CloseByEscape() => IsOpen = false;
+    }
+
+    [Fact]
+    public void Escape_ClosesThePanelOpenedLast_AndOnlyIt()
+    {
+        using Deepcrew.Testing.TestScene scene = new();
+        Overlay row = new();
+        EscapeClosables.Register(row);
+        DevelopPanel panel = new SceneObject("Develop").AddComponent<DevelopPanel>();
+        panel.developPanelView = new SceneObject("View");
+        panel.developPanelView.SetActive(false);
+        scene.StepFrames(1);
+        Press(scene, DevelopPanel.OPEN_KEY);
+
+        Press(scene, Deepcrew.Engine.Input.Key.Escape);
+        Assert.False(panel.IsOpen);
+        Assert.True(row.IsOpen);
+
+        Press(scene, Deepcrew.Engine.Input.Key.Escape);
+        Assert.False(row.IsOpen);
+    }
 }

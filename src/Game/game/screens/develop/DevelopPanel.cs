@@ -10,10 +10,11 @@ namespace Deepcrew.Game.Screens;
 /// The hidden developer panel of the level: its buttons show or hide parts of the picture
 /// (interface, counters, buttons, background, keys), switch the camera's background between
 /// sky and a solid colour (for filming over a green screen) and give 1000 money. F1 opens and
-/// closes it; Escape closes it. It keeps no state: every toggle reads the object's current state,
+/// closes it; Escape closes it when it is the open item on top (see <see cref="EscapeClosables"/>,
+/// which it registers with while enabled). It keeps no state: every toggle reads the object's current state,
 /// so pressing a toggle twice restores the picture. Unset fields are skipped.
 /// </summary>
-public sealed class DevelopPanel : Component
+public sealed class DevelopPanel : Component, IEscapeClosable
 {
     /// <summary>Money <see cref="AddMoney"/> gives.</summary>
     public const int MONEY_GIFT = 1000;
@@ -94,15 +95,26 @@ public sealed class DevelopPanel : Component
     }
 
     /// <inheritdoc/>
+    public void CloseByEscape() => developPanelView?.SetActive(false);
+
+    /// <inheritdoc/>
+    protected override void OnEnable() => EscapeClosables.Register(this);
+
+    /// <inheritdoc/>
+    protected override void OnDisable() => EscapeClosables.Unregister(this);
+
+    /// <inheritdoc/>
     protected override void OnUpdate()
     {
         if (Input.IsKeyDown(OPEN_KEY))
         {
             ChangeDevelopPanelState();
-        }
-        else if (IsOpen && Input.IsKeyDown(InputKey.Escape))
-        {
-            developPanelView!.SetActive(false);
+
+            // Opened last, it is the item on top that the next Escape closes.
+            if (IsOpen)
+            {
+                EscapeClosables.Register(this);
+            }
         }
     }
 
