@@ -80,6 +80,15 @@ public sealed partial class AdNetwork
     /// <summary>True while a full-window advertisement covers the window.</summary>
     public bool IsFullscreenAdShowing => _onScreen != null;
 
+    /// <summary>True while a full-window advertisement shows its close button, so the player may close it now.</summary>
+    public bool CanCloseFullscreenAd => _onScreen != null && Component.IsAlive(_host) && _host!.CanClose;
+
+    /// <summary>
+    /// Closes the full-window advertisement as its close button does (a rewarded one closed before
+    /// its countdown ends gives no reward); false, and nothing happens, while no close button shows.
+    /// </summary>
+    public bool TryCloseFullscreenAd() => CanCloseFullscreenAd && _host!.TryClose();
+
     /// <summary>Raised once, when initialisation finished, with the consent answer of <see cref="AdNetworkSettings.consentDialogState"/>.</summary>
     public event Action<AdNetworkConfiguration>? OnSdkInitializedEvent;
 

@@ -59,6 +59,21 @@ internal sealed class AdNetworkHost : Component
     /// <summary>True while the full-window screen is up.</summary>
     public bool IsScreenOpen => _screenOpen;
 
+    /// <summary>True while the open screen shows its close button (a rewarded one at once, an interstitial after its countdown).</summary>
+    public bool CanClose => _screenOpen && _closeButton != null && _closeButton.ActiveSelf;
+
+    /// <summary>Closes the open screen as its close button does; false when no close button shows.</summary>
+    public bool TryClose()
+    {
+        if (!CanClose)
+        {
+            return false;
+        }
+
+        Close();
+        return true;
+    }
+
     /// <summary>Opens the full-window screen for one advertisement.</summary>
     public void OpenScreen(bool rewarded, string title, int creative, float countdownSeconds)
     {

@@ -111,6 +111,7 @@ public sealed partial class AdsManager : Component
         if (Singleton.Claim(this))
         {
             _untilResumed = Wait.Until(() => !interstitialDelayPaused);
+            SceneObject.AddComponent<AdScreenEscape>();
         }
     }
 
