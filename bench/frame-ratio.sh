@@ -31,15 +31,21 @@ done
 export DOTNET_CLI_TELEMETRY_OPTOUT=1
 export DOTNET_NOLOGO=1
 
+WORK=$(mktemp -d "${TMPDIR:-/tmp}/frame-ratio.XXXXXX")
+trap 'rm -rf "$WORK"' EXIT
+
 echo "building the game and the reference ($CONFIG)"
-dotnet build src/Desktop/Deepcrew.Desktop.csproj -c $CONFIG -v quiet -nologo >/dev/null
-dotnet build bench/FrameReference/FrameReference.csproj -c $CONFIG -v quiet -nologo >/dev/null
+for project in src/Desktop/Deepcrew.Desktop.csproj bench/FrameReference/FrameReference.csproj; do
+  if ! dotnet build "$project" -c $CONFIG -nologo >"$WORK/build.log" 2>&1; then
+    grep -E "error|warning" "$WORK/build.log" >&2 || tail -n 30 "$WORK/build.log" >&2
+    echo "the build of $project failed" >&2
+    exit 1
+  fi
+done
+
 for dll in "$GAME_DLL" "$REFERENCE_DLL"; do
   [ -f "$dll" ] || { echo "the build left no $dll" >&2; exit 1; }
 done
-
-WORK=$(mktemp -d "${TMPDIR:-/tmp}/frame-ratio.XXXXXX")
-trap 'rm -rf "$WORK"' EXIT
 
 # The crew: six miners of levels 3, 3, 5, 5, 8 and 8, money to spare, and the consent question
 # answered so that the level starts at once instead of waiting on the panel.
