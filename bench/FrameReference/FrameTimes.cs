@@ -1,0 +1,78 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Text.Json;
+
+namespace Deepcrew.FrameReference;
+
+/// <summary>
+/// Wall time of every frame in milliseconds, held in an array sized at start so that recording
+/// allocates nothing, and the statistics file written from it.
+/// </summary>
+internal sealed class FrameTimes
+{
+    /// <summary>Frames left out of the median: start-up, the first compilations and the driver's warm-up.</summary>
+    public const int WARMUP_FRAMES = 60;
+
+    private readonly double[] _ms;
+    private int _count;
+
+    public FrameTimes(int capacity)
+    {
+        _ms = new double[capacity];
+    }
+
+    public int Count => _count;
+
+    /// <summary>Records one frame; frames past the capacity are ignored.</summary>
+    public void Add(double ms)
+    {
+        if (_count < _ms.Length)
+        {
+            _ms[_count++] = ms;
+        }
+    }
+
+    /// <summary>
+    /// The frames the median is taken over: all but the first <see cref="WARMUP_FRAMES"/>, or all
+    /// of them in a run too short to leave any.
+    /// </summary>
+    public int MeasuredFrames => _count > WARMUP_FRAMES ? _count - WARMUP_FRAMES : _count;
+
+    /// <summary>The median of the measured frames in milliseconds (the mean of the middle two for an even count), 0 with none.</summary>
+    public double MedianMs()
+    {
+        int measured = MeasuredFrames;
+        if (measured == 0)
+        {
+            return 0;
+        }
+
+        double[] sorted = new double[measured];
+        Array.Copy(_ms, _count - measured, sorted, 0, measured);
+        Array.Sort(sorted);
+        int middle = measured / 2;
+        return measured % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) / 2.0;
+    }
+
+    /// <summary>Writes the statistics as JSON to <paramref name="path"/>, creating its folder.</summary>
+    public void WriteTo(string path, int width, int height, bool multisampled)
+    {
+        Dictionary<string, object> result = new()
+        {
+            ["frames"] = _count,
+            ["frameMsMedian"] = Math.Round(MedianMs(), 4),
+            ["measuredFrames"] = MeasuredFrames,
+            ["windowWidth"] = width,
+            ["windowHeight"] = height,
+            ["multisampled"] = multisampled,
+        };
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        File.WriteAllText(path, JsonSerializer.Serialize(result, new JsonSerializerOptions { WriteIndented = true }) + "\n");
+    }
+}
