@@ -60,7 +60,7 @@ internal sealed unsafe class ReferenceScene : IDisposable
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDir"), &light, ShaderUniformDataType.Vec3);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader;
-        _camera = new Camera3D(new Vector3(0f, 1.5f, 14f), new Vector3(0f, -0.5f, 0f), Vector3.UnitY, 50f, CameraProjection.Perspective);
+        _camera = new Camera3D(new Vector3(0f, 1.5f, 14f), new Vector3(0f, -0.5f, 0f), new Vector3(0f, 1f, 0f), 50f, CameraProjection.Perspective);
 
         // A fixed seed: every run draws the same picture.
         Random random = new(7);
