@@ -288,22 +288,10 @@ internal sealed class AdNetworkHost : Component
         _bannerText = Label(text, 40f, Color.White);
     }
 
-    private static SceneObject Stretched(SceneObject parent, string name)
-    {
-        SceneObject child = parent.CreateChild<RectTransform>(name);
-        ((RectTransform)child.Transform).Stretch();
-        return child;
-    }
+    private static SceneObject Stretched(SceneObject parent, string name) => InterfaceElements.Stretched(parent, name);
 
     private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        SceneObject element = parent.CreateChild<RectTransform>(name);
-        RectTransform rect = (RectTransform)element.Transform;
-        rect.SetAnchors(anchor, anchor);
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return element;
-    }
+        => InterfaceElements.Anchored(parent, name, anchor, position, size);
 
     private static TextLabel Label(SceneObject host, float fontSize, Color color)
     {

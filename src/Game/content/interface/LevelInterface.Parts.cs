@@ -15,15 +15,7 @@ public static partial class LevelInterface
 
     // An element of the given size, placed by one anchor point and its pivot.
     private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        SceneObject element = parent.CreateChild<RectTransform>(name);
-        RectTransform rect = (RectTransform)element.Transform;
-        rect.SetAnchors(anchor, anchor);
-        rect.Pivot = pivot;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return element;
-    }
+        => InterfaceElements.Anchored(parent, name, anchor, pivot, position, size);
 
     // A rounded panel on a soft shadow: the shadow and the body are the element's first
     // children, so whatever is added to the element afterwards draws over both.

@@ -216,10 +216,5 @@ public static partial class LevelInterface
         return controller;
     }
 
-    private static SceneObject Stretched(SceneObject parent, string name)
-    {
-        SceneObject child = parent.CreateChild<RectTransform>(name);
-        ((RectTransform)child.Transform).Stretch();
-        return child;
-    }
+    private static SceneObject Stretched(SceneObject parent, string name) => InterfaceElements.Stretched(parent, name);
 }
