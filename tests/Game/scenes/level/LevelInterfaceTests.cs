@@ -73,8 +73,8 @@ public sealed class LevelInterfaceTests
     {
         using LevelSceneRun run = new(blockHealth: 1000f, crew: _crew);
         UIManger ui = LevelManager.Instance.UI!;
-        ui.pageWin = ResultPage(ui, "Win");
-        ui.pageChests = ResultPage(ui, "Chests");
+        ui.pageWin = (PageWin?)ResultPage(ui, "Win");
+        ui.pageChests = (PageChests?)ResultPage(ui, "Chests");
         DataManager.Instance.DataContainer.Keys = keys;
 
         LevelManager.Instance.Win();

@@ -20,10 +20,10 @@ public sealed partial class UIManger
     public PageBoss? pageBoss;
 
     /// <summary>The win screen, opened when the level is won with fewer than <see cref="CHESTS_KEYS"/> saved keys; may be null.</summary>
-    public Page? pageWin;
+    public PageWin? pageWin;
 
     /// <summary>The chests page, opened when the level is won with <see cref="CHESTS_KEYS"/> or more saved keys; may be null.</summary>
-    public Page? pageChests;
+    public PageChests? pageChests;
 
     private readonly List<Page> _pages = new();
     private LevelManager? _level;
@@ -33,6 +33,12 @@ public sealed partial class UIManger
 
     /// <summary>See <see cref="pageBoss"/>.</summary>
     public PageBoss? PageBoss => pageBoss;
+
+    /// <summary>See <see cref="pageWin"/>.</summary>
+    public PageWin? PageWin => pageWin;
+
+    /// <summary>See <see cref="pageChests"/>.</summary>
+    public PageChests? PageChests => pageChests;
 
     /// <summary>See <see cref="pageBonusLevel"/>.</summary>
     public PageBonusLevel? PageBonusLevel => pageBonusLevel;
@@ -91,7 +97,8 @@ public sealed partial class UIManger
     private void OpenResultPage()
     {
         int keys = DataManager.Instance.DataContainer.Keys;
-        Page? page = keys >= CHESTS_KEYS ? pageChests : pageWin;
+        // Without a chests page the keys wait for a level that has one; the win screen still comes.
+        Page? page = keys >= CHESTS_KEYS && pageChests != null ? pageChests : pageWin;
         if (page == null)
         {
             Log.Info(Name + ": the level is won; there is no result page to open yet.");
