@@ -90,6 +90,7 @@ public static partial class LevelInterface
         manager.pageGameplay = gameplay;
         manager.pageBonusLevel = bonus;
         manager.pageBoss = boss;
+        BuildResultPages(column, manager, withHud);
         BuildAdsAndDevelopment(canvasObject, column, labels, gameplay, manager);
         return manager;
     }

@@ -73,15 +73,13 @@ public sealed class LevelInterfaceTests
     {
         using LevelSceneRun run = new(blockHealth: 1000f, crew: _crew);
         UIManger ui = LevelManager.Instance.UI!;
-        ui.pageWin = (PageWin?)ResultPage(ui, "Win");
-        ui.pageChests = (PageChests?)ResultPage(ui, "Chests");
         DataManager.Instance.DataContainer.Keys = keys;
 
         LevelManager.Instance.Win();
         run.Scene.StepSeconds(0.3f);
 
-        Assert.Equal(expected == "Win", ui.pageWin.SceneObject.ActiveSelf);
-        Assert.Equal(expected == "Chests", ui.pageChests.SceneObject.ActiveSelf);
+        Assert.Equal(expected == "Win", ui.PageWin!.SceneObject.ActiveSelf);
+        Assert.Equal(expected == "Chests", ui.PageChests!.SceneObject.ActiveSelf);
         Assert.False(ui.PageGameplay!.SceneObject.ActiveSelf);
     }
 
@@ -274,16 +272,6 @@ public sealed class LevelInterfaceTests
         }
 
         return active;
-    }
-
-    private static Page ResultPage(UIManger ui, string name)
-    {
-        SceneObject page = ui.SceneObject.CreateChild<RectTransform>(name);
-        page.AddComponent<CanvasGroup>();
-        Page component = page.AddComponent<Page>();
-        component.Setup(ui);
-        page.SetActive(false);
-        return component;
     }
 
     private static bool Overlap(Rect a, Rect b)
