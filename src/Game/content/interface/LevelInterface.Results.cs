@@ -45,7 +45,7 @@ public static partial class LevelInterface
     private const float SMALL_BUTTON_HEIGHT = 104f;
     private const float WHEEL_SCALE = 1.5f;
 
-    private static readonly Color _resultDim = new(0.05f, 0.04f, 0.1f, 0.62f);
+    private static readonly Color _resultDim = new(0.04f, 0.03f, 0.08f, 0.78f);
     private static readonly Color _claimButton = Color.FromHex(0x43A047);
     private static readonly Color _plainButton = Color.FromHex(0x78909C);
     private static readonly Color _adButton = Color.FromHex(0x7E57C2);
@@ -83,7 +83,7 @@ public static partial class LevelInterface
     {
         PageWin page = PageObject<PageWin>(column, PAGE_WIN_NAME, out SceneObject pageObject);
         Dim(pageObject);
-        SceneObject title = Element(pageObject, "Title", new Vector2(0.5f, 0.9f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 170f));
+        SceneObject title = Element(pageObject, "Title", new Vector2(0.5f, 0.9f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 170f));
         Label(title, WIN_TITLE, 116f, _titleText, Alignment.MiddleCenter, 10f);
 
         page.bossMultiplierView = ResultRow(pageObject, "Boss Multiplier", 0.79f, "BOSS", out page.bossMultiplierDisplay).Transform;
@@ -196,7 +196,7 @@ public static partial class LevelInterface
         PageChests page = PageObject<PageChests>(column, PAGE_CHESTS_NAME, out SceneObject pageObject);
         Dim(pageObject);
         RectTransform coin = MoneyCounter(pageObject);
-        SceneObject title = Element(pageObject, "Title", new Vector2(0.5f, 0.86f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 150f));
+        SceneObject title = Element(pageObject, "Title", new Vector2(0.5f, 0.86f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 150f));
         Label(title, CHESTS_TITLE, 104f, _titleText, Alignment.MiddleCenter, 10f);
         BuildBestPrize(pageObject, page);
 

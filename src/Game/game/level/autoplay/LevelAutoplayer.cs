@@ -61,7 +61,7 @@ public sealed partial class LevelAutoplayer : IInputDriver
         // screen: deal with it first.
         LevelManager? level = LevelManager.Current;
         FindConsent();
-        if (TryFindOverlayPress(out _from))
+        if (TryFindOverlayPress(out _from) || TryFindResultsPress(out _from))
         {
             _to = _from;
             Begin(input, CLICK_FRAMES);
