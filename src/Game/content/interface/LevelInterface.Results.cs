@@ -87,7 +87,7 @@ public static partial class LevelInterface
         Label(title, WIN_TITLE, 116f, _titleText, Alignment.MiddleCenter, 10f);
 
         page.bossMultiplierView = ResultRow(pageObject, "Boss Multiplier", 0.79f, "BOSS", out page.bossMultiplierDisplay).Transform;
-        page.rewardMultiplierView = ResultRow(pageObject, "Wheel Multiplier", 0.72f, "BONUS", out page.rewardMultiplierDisplay).Transform;
+        page.rewardMultiplierView = ResultRow(pageObject, "Wheel Multiplier", 0.72f, "WHEEL", out page.rewardMultiplierDisplay).Transform;
         SceneObject total = Panel(pageObject, "Earned Coins", new Vector2(0.5f, 0.63f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 150f), _panelBody, out _);
         Icon(total, "Coin", InterfaceSprites.Coin, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(150f, 150f));
         SceneObject amount = Stretched(total, "Amount");

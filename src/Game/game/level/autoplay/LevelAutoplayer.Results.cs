@@ -11,7 +11,7 @@ namespace Deepcrew.Game.Level;
 // (every other time the doubled claim, falling back to the plain one when the advertisement
 // gave nothing); on the win screen it waits for the plain claim to show, claims (every other win
 // through the wheel's advertisement, the plain claim when that gave nothing) and presses the
-// next-level button once it has faded in.
+// next-level button once the results are revealed and the money has counted up.
 public sealed partial class LevelAutoplayer
 {
     private const int AD_CLAIM_EVERY = 2;
@@ -111,7 +111,9 @@ public sealed partial class LevelAutoplayer
         point = default;
         if (page.IsClaimed)
         {
-            return Offered(page.nextButton) && TryPress(page.nextButton!, out point);
+            // The results are looked at until the money has counted up.
+            bool settled = !page.IsRevealing && (page.earnedCoinsPanel == null || !page.earnedCoinsPanel.IsCounting);
+            return settled && Offered(page.nextButton) && TryPress(page.nextButton!, out point);
         }
 
         // The plain claim shows a moment after the page; until then the wheel is watched.

@@ -158,11 +158,13 @@ public sealed class AdWheel : Component
     /// </summary>
     public float MultiplierAt(float eulerZ)
     {
-        float a = Precise(MathF.Abs(eulerZ));
+        float a = MathF.Abs(eulerZ);
         if (a >= 180f)
         {
             a = 360f - a;
         }
+
+        a = Precise(a);
 
         if (a >= thirdMultiplierAngle)
         {
@@ -175,13 +177,14 @@ public sealed class AdWheel : Component
     /// <summary>The zone under a needle at <paramref name="eulerZ"/> degrees (0 to 360), or null when that zone is not set.</summary>
     public Image? SegmentAt(float eulerZ)
     {
-        float x = Precise(MathF.Abs(eulerZ));
+        float x = MathF.Abs(eulerZ);
         if (x < 180f)
         {
+            x = Precise(x);
             return x >= thirdMultiplierAngle ? segment1 : x >= secondMultiplierAngle ? segment2 : segment3;
         }
 
-        float y = 360f - x;
+        float y = Precise(360f - x);
         return y >= thirdMultiplierAngle ? segment5 : y >= secondMultiplierAngle ? segment4 : segment3;
     }
 
