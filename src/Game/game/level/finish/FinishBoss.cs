@@ -37,7 +37,7 @@ public sealed class FinishBoss : Component
     /// <summary>Height of the hit effect above the finish marker, in world units.</summary>
     public const float HIT_PARTICLE_HEIGHT = 2.5f;
 
-    /// <summary>Real seconds past the expected landing after which the level is won anyway.</summary>
+    /// <summary>Seconds of game time past the expected landing after which the level is won anyway.</summary>
     public const float LANDING_GRACE = 3f;
 
     /// <summary>The boss groups (see <see cref="BossInfo"/>).</summary>
@@ -294,9 +294,10 @@ public sealed class FinishBoss : Component
         Throw();
     }
 
+    // Counted in game time, as the flight is, so that a paused game does not cut a flight short.
     private IEnumerator WinIfNotLanded(float seconds)
     {
-        yield return Wait.RealSeconds(seconds);
+        yield return Wait.Seconds(seconds);
         if (_stage != FinishStage.Won)
         {
             Log.Warning(Name + ": the boss did not land in time; the level is won without waiting for it.");
