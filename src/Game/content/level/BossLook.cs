@@ -1,0 +1,28 @@
+using Deepcrew.Engine.Rendering;
+
+namespace Deepcrew.Game.Content;
+
+/// <summary>What sets a boss apart from the others: its colours and its trim.</summary>
+/// <param name="Name">Name of the boss, used in its objects' names.</param>
+/// <param name="Skin">Colour of the body, arms and head.</param>
+/// <param name="Dark">Colour of the legs, belt and brows.</param>
+/// <param name="Accent">Colour of the glowing details (chest mark, mouth, trim).</param>
+/// <param name="Eyes">Colour of the eyes.</param>
+/// <param name="Trim">What the head wears.</param>
+internal sealed record BossLook(string Name, Color Skin, Color Dark, Color Accent, Color Eyes, BossTrim Trim);
+
+/// <summary>What a boss's head wears.</summary>
+internal enum BossTrim
+{
+    /// <summary>Tufts of moss on the head and shoulders.</summary>
+    Moss = 0,
+
+    /// <summary>A gold crown.</summary>
+    Crown = 1,
+
+    /// <summary>Crystals growing out of the head and back.</summary>
+    Crystals = 2,
+
+    /// <summary>Two curved horns.</summary>
+    Horns = 3,
+}

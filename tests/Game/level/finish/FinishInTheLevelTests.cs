@@ -1,0 +1,105 @@
+using AppCore;
+using Deepcrew.Engine.Core;
+using Deepcrew.Engine.Scenes;
+using Deepcrew.Engine.Storage;
+using Deepcrew.Game.Level;
+using Deepcrew.Game.Scenes;
+using Deepcrew.Game.Tests.Screens.Consent;
+using Deepcrew.Testing;
+using Xunit;
+
+namespace Deepcrew.Game.Tests.Level;
+
+public sealed class FinishInTheLevelTests
+{
+    [Theory]
+    [InlineData(TestScene.DEFAULT_SEED)]
+    [InlineData(2)]
+    public void Autoplay_TapsTheBossPage_AndTheLevelIsWonOnce(int seed)
+    {
+        using TestScene scene = StartOnTheLastBlock(seed, autoplay: true);
+        int wins = 0;
+        float mostGauge = 0f;
+        LevelManager? level = null;
+        bool won = scene.StepUntil(
+            () =>
+            {
+                if (level == null && LevelManager.Current is LevelManager current)
+                {
+                    level = current;
+                    level.OnWin += () => wins++;
+                }
+
+                FinishBoss? finish = SceneObject.FindFirst<FinishBoss>();
+                if (finish != null && finish.HitStrength > mostGauge)
+                {
+                    mostGauge = finish.HitStrength;
+                }
+
+                return wins > 0;
+            },
+            3600);
+
+        Assert.True(won, "the finish did not end the level");
+        scene.StepSeconds(FinishBoss.LANDING_GRACE + 1f);
+        Assert.Equal(1, wins);
+        Assert.Equal(1, StoredSettings.GetInt("Level"));
+        Assert.True(mostGauge > 0.05f, "the taps never reached the gauge: " + mostGauge);
+    }
+
+    [Fact]
+    public void LevelReloadedDuringTheFlight_StartsClean_AndTheOldFlightNeverWins()
+    {
+        using TestScene scene = StartOnTheLastBlock(TestScene.DEFAULT_SEED, autoplay: false);
+        bool started = scene.StepUntil(static () => SceneObject.FindFirst<FinishBoss>() is { } f && f.IsActiveAndEnabled && LevelManager.Current != null, 1200);
+        Assert.True(started, "level " + LevelManager.Current + ", finish " + SceneObject.FindFirst<FinishBoss>(includeInactive: true));
+        scene.StepFrames(2);
+        LevelManager first = LevelManager.Current!;
+        first.CurrentBlocksGroup!.DestroyBlocks(100);
+        FinishBoss finish = SceneObject.FindFirst<FinishBoss>()!;
+        Assert.True(scene.StepUntil(() => finish.Stage == FinishStage.Tapping, 120));
+        scene.StepSeconds(1.1f);
+        for (int i = 0; i < 10; i++)
+        {
+            finish.AddTap();
+        }
+
+        scene.StepFrames(3);
+        Assert.True(finish.CurrentBoss!.IsThrown);
+
+        SceneLoader.Load(nameof(SceneName.Level));
+        Assert.True(scene.StepUntil(() => LevelManager.Current is { } l && l != first && SceneObject.FindFirst<FinishBoss>() is { } f && f != finish && f.IsActiveAndEnabled, 600));
+        scene.StepSeconds(FinishBoss.LANDING_GRACE + 1f);
+
+        FinishBoss fresh = SceneObject.FindFirst<FinishBoss>()!;
+        Assert.Equal(0, StoredSettings.GetInt("Level"));
+        Assert.Null(LevelManager.Current!.multiplier);
+        Assert.Equal(FinishStage.Waiting, fresh.Stage);
+        Assert.Equal(0f, fresh.HitStrength);
+        Assert.Null(SceneObject.FindFirst<BossEntity>());
+        Assert.False(LevelManager.Current.UI!.PageBoss!.IsShown);
+    }
+
+    // The real game on level 0 with a strong crew on the column's last block (a saved progress
+    // past the end resumes there).
+    private static TestScene StartOnTheLastBlock(int seed, bool autoplay)
+    {
+        TestScene scene = new(seed: seed);
+        StoredSettings.SetInt("level0_destroyed_blocks", 1000);
+        StoredSettings.SetInt("TutorialComplete", 1);
+        for (int slot = 1; slot <= 6; slot++)
+        {
+            StoredSettings.SetInt("Slot_" + slot + "_level", 8);
+        }
+
+        GameScenes.Register(scene.Runtime);
+        if (autoplay)
+        {
+            scene.Runtime.InputDriver = new LevelAutoplayer();
+        }
+
+        ConsentAnswer.StoreGiven();
+        scene.Runtime.Start(GameScenes.FIRST_SCENE);
+        return scene;
+    }
+}
