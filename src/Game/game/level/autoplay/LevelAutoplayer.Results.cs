@@ -1,12 +1,16 @@
+using System.Collections.Generic;
 using System.Numerics;
 using AppCore;
 using Deepcrew.Engine.Core;
+using Deepcrew.Engine.Rendering;
 using Deepcrew.Engine.UI;
+using Deepcrew.Game.Content;
 using Deepcrew.Game.Screens;
 
 namespace Deepcrew.Game.Level;
 
-// The pages that end a level: on the chests page it spends its keys on the chests in turn,
+// The keys that lead to the chests, and the pages that end a level. A key hanging in view is
+// tapped now and then, so that a few levels later the chests come. On the chests page it spends its keys on the chests in turn,
 // takes the offer of more keys once and then declines it, closes the new-skin pop-up and claims
 // (every other time the doubled claim, falling back to the plain one when the advertisement
 // gave nothing); on the win screen it waits for the plain claim to show, claims (every other win
@@ -15,6 +19,13 @@ namespace Deepcrew.Game.Level;
 public sealed partial class LevelAutoplayer
 {
     private const int AD_CLAIM_EVERY = 2;
+    private const int KEY_LOOK_EVERY_FRAMES = 90;
+
+    // Keys are only tapped in the middle band of the screen, clear of the HUD's buttons.
+    private const float KEY_BAND_TOP = 0.15f;
+    private const float KEY_BAND_BOTTOM = 0.7f;
+
+    private readonly List<KeyTouch> _keyTouches = new();
 
     private int _winsSeen;
     private int _chestPagesSeen;
@@ -53,7 +64,40 @@ public sealed partial class LevelAutoplayer
             return TryFindChestsPress(chests, out point);
         }
 
-        return winShown && TakesInput(win!.canvasGroup) && TryFindWinPress(win, out point);
+        if (winShown)
+        {
+            return TakesInput(win!.canvasGroup) && TryFindWinPress(win, out point);
+        }
+
+        return !chestsShown && _frame % KEY_LOOK_EVERY_FRAMES == 0 && TryFindKey(out point);
+    }
+
+    // A key of the column that hangs in the middle of the screen, before the camera.
+    private bool TryFindKey(out Vector2 point)
+    {
+        point = default;
+        SceneObject? keys = LevelManager.Current?.CurrentBlocksGroup?.Keys;
+        Camera? camera = Camera.Main;
+        if (keys == null || camera == null || !keys.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        keys.Transform.GetComponentsInChildren(_keyTouches);
+        bool found = false;
+        for (int i = 0; i < _keyTouches.Count && !found; i++)
+        {
+            Vector3 screen = camera.WorldToScreenPoint(_keyTouches[i].Transform.Position);
+            float height = Application.ScreenHeight;
+            if (screen.Z > 0f && screen.X > 0f && screen.X < Application.ScreenWidth && screen.Y > height * KEY_BAND_TOP && screen.Y < height * KEY_BAND_BOTTOM)
+            {
+                point = new Vector2(screen.X, screen.Y);
+                found = true;
+            }
+        }
+
+        _keyTouches.Clear();
+        return found;
     }
 
     private bool TryFindChestsPress(PageChests page, out Vector2 point)
