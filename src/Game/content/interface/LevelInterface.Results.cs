@@ -154,10 +154,7 @@ public static partial class LevelInterface
 
         CanvasGroup claimAd = ResultButton(panel, "Claim With Ad", new Vector2(0.5f, 0f), new Vector2(RESULT_BUTTON_WIDTH, RESULT_BUTTON_HEIGHT), _claimButton, "CLAIM", adBadge: true, out Button adButton, out TextLabel caption);
         ((RectTransform)claimAd.Transform).AnchoredPosition = new Vector2(0f, 300f);
-        caption.Alignment = Alignment.MiddleRight;
-        ((RectTransform)caption.Transform).Stretch(150f, 0f, 230f, 0f);
-        SceneObject times = Element(claimAd.SceneObject, "Multiplier", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(180f, RESULT_BUTTON_HEIGHT));
-        page.wheelMultiplierDisplay = Label(times, "3x", 76f, _titleText, Alignment.MiddleLeft, 6f);
+        page.wheelMultiplierDisplay = ValueBeside(caption, "3x", 180f);
         adButton.AddClickListener(page, static p => p.ClaimRewardWithMultiplier());
         page.claimWithRewardButton = claimAd;
 
@@ -224,10 +221,12 @@ public static partial class LevelInterface
         noThanksButton.AddClickListener(page, static p => p.FinishOpening());
         page.noThanksButton = noThanks;
 
-        CanvasGroup claimX2 = ResultButton(pageObject, "Claim X2", new Vector2(0.5f, 0.2f), new Vector2(RESULT_BUTTON_WIDTH, RESULT_BUTTON_HEIGHT), _claimButton, "0", adBadge: true, out Button x2Button, out page.x2moneyPrizeCountDisplay);
+        CanvasGroup claimX2 = ResultButton(pageObject, "Claim X2", new Vector2(0.5f, 0.2f), new Vector2(RESULT_BUTTON_WIDTH, RESULT_BUTTON_HEIGHT), _claimButton, "CLAIM", adBadge: true, out Button x2Button, out TextLabel x2Caption);
+        page.x2moneyPrizeCountDisplay = ValueBeside(x2Caption, "0", 250f);
         x2Button.AddClickListener(page, static p => p.Claim2xRewards());
         page.claimX2PrizeButton = claimX2;
-        CanvasGroup claim = ResultButton(pageObject, "Claim Chests", new Vector2(0.5f, 0.12f), new Vector2(420f, SMALL_BUTTON_HEIGHT), _plainButton, "0", adBadge: false, out Button claimButton, out page.moneyPrizeCountDisplay);
+        CanvasGroup claim = ResultButton(pageObject, "Claim Chests", new Vector2(0.5f, 0.12f), new Vector2(480f, SMALL_BUTTON_HEIGHT), _plainButton, "CLAIM", adBadge: false, out Button claimButton, out TextLabel claimCaption);
+        page.moneyPrizeCountDisplay = ValueBeside(claimCaption, "0", 220f);
         claimButton.AddClickListener(page, static p => p.ClaimRewards());
         page.claimPrizeButton = claim;
         more.SceneObject.SetActive(false);
@@ -304,6 +303,19 @@ public static partial class LevelInterface
         panel.newSkinPopup = background;
         host.SetActive(false);
         return panel;
+    }
+
+    // Splits a result button's caption: the caption on the left and a value of the given width on
+    // its right, in the title's yellow; returns the value's label.
+    private static TextLabel ValueBeside(TextLabel caption, string value, float width)
+    {
+        SceneObject host = caption.SceneObject.Transform.Parent!.SceneObject;
+        float left = host.Transform.Find("Ad") != null ? ((RectTransform)host.Transform).SizeDelta.Y + 10f : 20f;
+        ((RectTransform)caption.Transform).Stretch(left, 0f, width + 40f, 0f);
+        caption.Alignment = Alignment.MiddleRight;
+        SceneObject valueObject = Element(host, "Value", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(width, ((RectTransform)host.Transform).SizeDelta.Y));
+        TextLabel label = Label(valueObject, value, caption.FontSize * 1.1f, _titleText, Alignment.MiddleLeft, 6f);
+        return label;
     }
 
     // A dark veil over the level that also takes the taps meant for what lies under it.
