@@ -9,9 +9,10 @@ namespace Deepcrew.Game.Screens;
 /// <summary>
 /// The pop-up that presents a skin just won (in a chest, or on the skins page): the skin's
 /// picture on a pop-up that springs open on real time, so it plays while the game is paused.
-/// Its close control, set by the scene, calls <see cref="Close"/>.
+/// Its close control, set by the scene, calls <see cref="Close"/>; Escape closes it too while
+/// it is the open item on top.
 /// </summary>
-public sealed class NewSkinPanel : Component
+public sealed class NewSkinPanel : Component, IEscapeClosable
 {
     /// <summary>Real seconds the pop-up takes to spring open.</summary>
     public const float POP_SECONDS = 0.3f;
@@ -64,6 +65,15 @@ public sealed class NewSkinPanel : Component
 
     /// <summary>Hides the panel.</summary>
     public void Close() => SceneObject.SetActive(false);
+
+    /// <inheritdoc/>
+    public void CloseByEscape() => Close();
+
+    /// <inheritdoc/>
+    protected override void OnEnable() => EscapeClosables.Register(this);
+
+    /// <inheritdoc/>
+    protected override void OnDisable() => EscapeClosables.Unregister(this);
 
     /// <inheritdoc/>
     protected override void OnDestroy() => _popTweener.Kill(false);
