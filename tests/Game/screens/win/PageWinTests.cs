@@ -113,6 +113,19 @@ public sealed class PageWinTests
         Assert.Equal(int.MaxValue, PrefsValueManager.Instance.Money);
     }
 
+    [Fact]
+    public void SwingingWheel_AllocatesNothingPerFrame()
+    {
+        using LevelSceneRun run = new(blockHealth: 1000f, crew: _crew);
+        PageWin page = Win(run, balance: 500);
+        run.Scene.StepFrames(120);
+
+        long allocated = Allocations.FewestBytes(() => run.Scene.StepFrames(600));
+
+        Assert.True(page.adWheel!.IsRotating);
+        Assert.Equal(0, allocated);
+    }
+
     // Wins the level with the given balance (no keys, so the win screen opens) and lets it fade in.
     private static PageWin Win(LevelSceneRun run, int balance)
     {

@@ -113,6 +113,7 @@ public sealed class AdWheel : Component
             return;
         }
 
+        SetNeedle(-SWING_DEGREES);
         _pointerRotateTweener = Tween.FromTo(this, -SWING_DEGREES, SWING_DEGREES, rotateDuration, static (wheel, angle) => wheel.SetNeedle(angle))
             .SetEase(Ease.Linear)
             .SetLoops(-1, LoopType.Yoyo)

@@ -84,6 +84,7 @@ public sealed class PageWin : Page
     private float _adMultiplier;
     private bool _claimed;
     private bool _waitingForAd;
+    private readonly char[] _multiplierText = new char[16];
     private Action? _onAdReward;
     private Action? _onAdSkipped;
 
@@ -214,11 +215,8 @@ public sealed class PageWin : Page
     {
         _onAdReward = GrantMultiplier;
         _onAdSkipped = ClaimReward;
-    }
 
-    /// <inheritdoc/>
-    protected override void OnStart()
-    {
+        // Followed from the first opening on, which starts the wheel in the same frame.
         if (adWheel != null)
         {
             adWheel.OnMultiplierChanged += UpdateWheelMultiplier;
@@ -281,11 +279,18 @@ public sealed class PageWin : Page
         ShowNextLevelPanel();
     }
 
+    // Written while the wheel swings, so through a reused buffer rather than a new string.
     private void UpdateWheelMultiplier()
     {
-        if (wheelMultiplierDisplay != null && adWheel != null)
+        if (wheelMultiplierDisplay == null || adWheel == null)
         {
-            wheelMultiplierDisplay.Text = Times(adWheel.CurrentMultiplier);
+            return;
+        }
+
+        if (adWheel.CurrentMultiplier.TryFormat(_multiplierText, out int written, default, CultureInfo.InvariantCulture) && written < _multiplierText.Length)
+        {
+            _multiplierText[written] = 'x';
+            wheelMultiplierDisplay.SetText(_multiplierText.AsSpan(0, written + 1));
         }
     }
 
