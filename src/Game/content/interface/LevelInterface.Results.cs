@@ -44,6 +44,7 @@ public static partial class LevelInterface
     private const float RESULT_BUTTON_HEIGHT = 150f;
     private const float SMALL_BUTTON_HEIGHT = 104f;
     private const float WHEEL_SCALE = 1.5f;
+    private const float DIM_REACH = 4000f;
 
     private static readonly Color _resultDim = new(0.04f, 0.03f, 0.08f, 0.78f);
     private static readonly Color _claimButton = Color.FromHex(0x43A047);
@@ -318,8 +319,14 @@ public static partial class LevelInterface
         return label;
     }
 
-    // A dark veil over the level that also takes the taps meant for what lies under it.
-    private static void Dim(SceneObject page) => Stretched(page, "Dim").AddComponent<Image>().Color = _resultDim;
+    // A dark veil over the level that also takes the taps meant for what lies under it. It
+    // reaches far beyond the column, so a wide window is veiled on both sides too.
+    private static void Dim(SceneObject page)
+    {
+        SceneObject dim = Stretched(page, "Dim");
+        ((RectTransform)dim.Transform).Stretch(-DIM_REACH, -DIM_REACH, -DIM_REACH, -DIM_REACH);
+        dim.AddComponent<Image>().Color = _resultDim;
+    }
 
     // A rounded button with a canvas group (so it can fade), the click sound and pulse, and a
     // label; with the badge of a rewarded advertisement on its left when it costs one.
