@@ -73,6 +73,20 @@ public sealed class LevelAutoplayerTests
         Assert.True(run.Scene.StepUntil(static () => StoredSettings.GetInt("Slot_1_level") == 1, 600));
     }
 
+    [Fact]
+    public void Autoplay_OnTheBonusLevel_StartsItAndDigsTheColumnThroughByTaps_BeforeTheTimeRunsOut()
+    {
+        using LevelRun run = new(("Level", 5));
+
+        bool won = run.Scene.StepUntil(static () => StoredSettings.GetInt("Level") == 6, 1800);
+
+        LevelManager level = LevelManager.Instance;
+        Assert.True(won, "level " + StoredSettings.GetInt("Level") + ", money " + StoredSettings.GetInt("Money"));
+        Assert.Equal(LevelType.Bonus, level.CurrentLevelType);
+        Assert.Null(level.CurrentBlocksGroup!.CurrentBlock);
+        Assert.True(level.UI!.PageBonusLevel!.timer!.timerDisplay!.Text != "0");
+    }
+
     // The level scene with the autoplayer driving it, started on the given saved slot levels.
     private sealed class LevelRun : IDisposable
     {

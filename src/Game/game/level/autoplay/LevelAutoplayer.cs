@@ -68,6 +68,11 @@ public sealed partial class LevelAutoplayer : IInputDriver
             return;
         }
 
+        if (level != null && TryPlayBonus(level, input))
+        {
+            return;
+        }
+
         ToolsController? crew = level?.ToolsController;
         Camera? camera = Camera.Main;
         if (level == null || crew == null || camera == null)
