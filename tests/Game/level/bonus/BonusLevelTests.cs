@@ -3,6 +3,7 @@ using AppCore;
 using Deepcrew.Engine.UI;
 using Deepcrew.Game.Level;
 using Deepcrew.Game.Screens;
+using Deepcrew.Testing;
 using Xunit;
 using LevelSceneRun = Deepcrew.Game.Tests.Scenes.Level.LevelSceneTests.LevelSceneRun;
 
@@ -135,5 +136,23 @@ public sealed class BonusLevelTests
         Assert.Equal(1, level.Wins);
         Assert.Equal(BONUS_LEVEL + 1, level.SavedLevel);
         Assert.False(run.Log.Contains("ERROR"));
+    }
+
+    [Fact]
+    public void TappingTheBonusLevel_AllocatesNothingPerFrame()
+    {
+        using LevelSceneRun run = new(blockHealth: 1_000_000f, crew: System.Array.Empty<int>(), savedLevel: BONUS_LEVEL);
+        BonusLevel level = new(run);
+        level.Start();
+        level.Tap(60);
+        Block block = level.Column.CurrentBlock!;
+        int health = block.CurrentHealth;
+
+        // Three windows of five seconds stay within the thirty of the countdown.
+        long allocated = Allocations.FewestBytes(() => level.Tap(150));
+
+        Assert.True(block.CurrentHealth <= health - 150, "the taps did not dig");
+        Assert.Equal(0, level.Wins);
+        Assert.Equal(0, allocated);
     }
 }
