@@ -15,6 +15,9 @@ internal static class BonusToolModel
     /// <summary>The tool level whose look the bonus miner wears.</summary>
     public const int LOOK_LEVEL = 6;
 
+    /// <summary>Size of the bonus miner against a crew miner of the same look: it digs alone, so it stands out.</summary>
+    public const float SCALE = 1.3f;
+
     /// <summary>Seconds of one blow's swing at animator speed 1.</summary>
     public const float BLOW_SECONDS = 0.3f;
 
@@ -34,6 +37,7 @@ internal static class BonusToolModel
         SceneObject model = SceneObject.Instantiate(MinerModels.Build(LOOK_LEVEL), parent.Transform);
         model.Name = "BonusMiner";
         model.Transform.LocalPosition = localPosition;
+        model.Transform.LocalScale = new Vector3(SCALE);
         model.GetComponent<Animator>()!.Graph = Graph;
         return model;
     }
