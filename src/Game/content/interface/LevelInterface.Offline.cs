@@ -15,6 +15,9 @@ public static partial class LevelInterface
     /// <summary>Name of the offline earnings pop-up's object.</summary>
     public const string OFFLINE_EARNING_NAME = "Offline Earning";
 
+    /// <summary>Name of the pop-up's tripled claim button.</summary>
+    public const string OFFLINE_TRIPLE_BUTTON_NAME = "Claim 3x Button";
+
     /// <summary>Title of the offline earnings pop-up.</summary>
     public const string OFFLINE_TITLE = "WELCOME BACK!";
 
@@ -50,7 +53,7 @@ public static partial class LevelInterface
         ((RectTransform)number.Transform).Stretch(140f, 0f, 24f, 0f);
         TextLabel amountText = Label(number, "0", 88f, _popUpText, Alignment.MiddleCenter, 6f);
 
-        Button triple = WideButton(window, "Claim 3x Button", new Vector2(0f, 186f), new Vector2(600f, 140f), _offlineTriple, OFFLINE_TRIPLE_TEXT, 64f);
+        Button triple = WideButton(window, OFFLINE_TRIPLE_BUTTON_NAME, new Vector2(0f, 186f), new Vector2(600f, 140f), _offlineTriple, OFFLINE_TRIPLE_TEXT, 64f);
         Icon(triple.SceneObject, "Ad Badge", InterfaceSprites.AdBadge, new Vector2(0f, 0.5f), new Vector2(64f, 0f), new Vector2(84f, 84f));
         triple.AddClickListener(page, static p => p.Claim3xReward());
 

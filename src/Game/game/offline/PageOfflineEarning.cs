@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using AppCore;
 using Deepcrew.Engine.Core;
+using Deepcrew.Engine.Diagnostics;
 using Deepcrew.Engine.Timing;
 using Deepcrew.Engine.UI;
 using Deepcrew.Game.Level;
@@ -198,6 +199,7 @@ public sealed class PageOfflineEarning : Component, IEscapeClosable
         PrefsValueManager store = PrefsValueManager.Instance;
         int amount = (int)Math.Min((long)EarnedMoney * factor, int.MaxValue);
         store.Money = Amounts.Add(store.Money, amount);
+        Log.Info("Offline earnings claimed: " + amount.ToString(CultureInfo.InvariantCulture) + " money.");
         TimeInGame.SaveNow();
         EscapeClosables.Unregister(this);
         SceneObject.SetActive(false);
