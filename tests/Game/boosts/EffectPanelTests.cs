@@ -96,9 +96,12 @@ public sealed class EffectPanelTests
         Assert.Equal(1, run.SpeedChanges);
         Assert.Equal(1, activations);
 
+        run.Level.Scene.StepSeconds(0.6f);
+        Assert.False(panel.offerView!.ActiveSelf);
+
         // A paused game does not stop the countdown.
         run.Level.Scene.Runtime.Clock.TimeScale = 0f;
-        run.Level.Scene.StepSeconds(10.5f);
+        run.Level.Scene.StepSeconds(10f);
         Assert.Equal("04:49", panel.timerDisplay.Text);
         run.Level.Scene.Runtime.Clock.TimeScale = 1f;
 
@@ -154,6 +157,7 @@ public sealed class EffectPanelTests
         SpeedEffectPanel panel = run.StartLevel<SpeedEffectPanel>("SpeedEffectPanel");
 
         Assert.Equal(resumes, panel.IsActive);
+        Assert.Equal(!resumes, panel.offerView!.ActiveSelf);
         Assert.Equal(!resumes, panel.IsShowed);
         Assert.Equal(after, panel.RemainingSeconds);
         Assert.Equal(shown, panel.timerDisplay!.Text);

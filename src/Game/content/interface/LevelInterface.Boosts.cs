@@ -84,6 +84,8 @@ public static partial class LevelInterface
         ShineSweep sweep = shine.AddComponent<ShineSweep>();
         sweep.image = gleam;
 
+        // Out of sight until the panel slides in (a wide window shows the space beside the column).
+        view.SetActive(false);
         panel.timerDisplay = timerText;
         panel.activePanel = badge.Transform;
         panel.offerView = view;

@@ -160,7 +160,9 @@ public abstract class EffectPanel : Component
             return;
         }
 
-        // A boost bought in an earlier level goes on with the seconds it had left.
+        // A boost bought in an earlier level goes on with the seconds it had left; the offer
+        // stays out of sight.
+        offerView?.SetActive(false);
         StartEffect();
     }
 
