@@ -131,6 +131,24 @@ public sealed class EffectPanelTests
     }
 
     [Fact]
+    public void HidingTheInterface_HoldsTheCountdown_AndShowingItAgainGoesOn()
+    {
+        using BoostRun run = new();
+        SpeedEffectPanel panel = run.StartLevel<SpeedEffectPanel>("SpeedEffectPanel");
+        run.Buy(panel);
+        SceneObject holder = panel.Transform.Parent!.SceneObject;
+
+        holder.SetActive(false);
+        run.Level.Scene.StepSeconds(5.5f);
+        Assert.Equal(299, panel.RemainingSeconds);
+
+        holder.SetActive(true);
+        run.Level.Scene.StepSeconds(2.5f);
+        Assert.Equal(296, panel.RemainingSeconds);
+        Assert.Equal("04:56", panel.timerDisplay!.Text);
+    }
+
+    [Fact]
     public void IncomeBoost_DoublesTheLevelsIncome_WhileItRuns()
     {
         using BoostRun run = new();

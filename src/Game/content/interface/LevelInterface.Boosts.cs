@@ -18,6 +18,9 @@ public static partial class LevelInterface
     /// <summary>Name of the income boost panel's object (its saved seconds are kept under this name).</summary>
     public const string INCOME_BOOST_NAME = "IncomeEffectPanel";
 
+    /// <summary>What follows a boost panel's name in the name of the object that holds its offer and its badge.</summary>
+    public const string BOOST_HOLDER_SUFFIX = " Holder";
+
     /// <summary>Caption of the speed boost offer.</summary>
     public const string SPEED_BOOST_TEXT = "SPEED";
 
@@ -48,7 +51,7 @@ public static partial class LevelInterface
 
     private static T BuildBoost<T>(SceneObject column, string name, float height, Color color, Sprite icon, string caption) where T : EffectPanel, new()
     {
-        SceneObject holder = Element(column, name + " Holder", new Vector2(0f, height), new Vector2(0f, 0.5f), Vector2.Zero, BoostOfferSize);
+        SceneObject holder = Element(column, name + BOOST_HOLDER_SUFFIX, new Vector2(0f, height), new Vector2(0f, 0.5f), Vector2.Zero, BoostOfferSize);
 
         // The badge first, so that the offer slides over it.
         SceneObject badge = Panel(holder, "Active Panel", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(EDGE, 0f), _boostBadgeSize, color, out _);

@@ -67,6 +67,7 @@ public abstract class EffectPanel : Component
     private Tween _activePanelScaleTweener;
     private Tween _adButtonPunchTweener;
     private Action? _onReward;
+    private bool _started;
 
     /// <summary>Raised when a boost is bought.</summary>
     public event Action? OnActivate;
@@ -152,6 +153,7 @@ public abstract class EffectPanel : Component
     /// <inheritdoc/>
     protected override void OnStart()
     {
+        _started = true;
         if (RemainingSeconds <= 0)
         {
             activePanel?.SceneObject.SetActive(false);
@@ -164,6 +166,19 @@ public abstract class EffectPanel : Component
         // stays out of sight.
         offerView?.SetActive(false);
         StartEffect();
+    }
+
+    /// <inheritdoc/>
+    protected override void OnEnable()
+    {
+        // Hiding the interface (the developer panel does) stops the panel's routines; they go
+        // on when it shows again.
+        if (!_started)
+        {
+            return;
+        }
+
+        StartRoutine(IsActive ? CountDown() : Attention());
     }
 
     /// <inheritdoc/>
