@@ -149,6 +149,28 @@ public sealed class EffectPanelTests
     }
 
     [Fact]
+    public void AnOffer_DrawsTheEyeEveryFiveSeconds_WithAGleamAcrossIt()
+    {
+        using BoostRun run = new();
+        SpeedEffectPanel panel = run.StartLevel<SpeedEffectPanel>("SpeedEffectPanel");
+        SceneObject shine = panel.offerView!.CreateChild<RectTransform>("Shine");
+        Image gleam = shine.AddComponent<Image>();
+        panel.animation = shine.AddComponent<ShineSweep>();
+        run.Level.Scene.StepSeconds(4.9f);
+        Assert.False(panel.animation.IsPlaying);
+
+        run.Level.Scene.StepSeconds(0.4f);
+        Assert.True(panel.animation.IsPlaying);
+        Assert.InRange(shine.Transform.LocalPosition.X, EffectPanel.ANIMATION_START_X + 1f, panel.animation.endX - 1f);
+        Assert.True(gleam.Color.A > 0.2f, "alpha " + gleam.Color.A);
+
+        run.Level.Scene.StepSeconds(0.5f);
+        Assert.False(panel.animation.IsPlaying);
+        Assert.Equal(panel.animation.endX, shine.Transform.LocalPosition.X, 2);
+        Assert.Equal(0f, gleam.Color.A, 3);
+    }
+
+    [Fact]
     public void IncomeBoost_DoublesTheLevelsIncome_WhileItRuns()
     {
         using BoostRun run = new();

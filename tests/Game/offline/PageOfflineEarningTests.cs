@@ -79,6 +79,7 @@ public sealed class PageOfflineEarningTests
     [InlineData(300, true, 25)]
     [InlineData(450, true, 37)]
     [InlineData(600, true, 50)]
+    [InlineData(2 * 24 * 3600, true, 14400)]
     [InlineData(3 * 24 * 3600, true, 21600)]
     [InlineData(30 * 24 * 3600, true, 25000)]
     public void FirstLevel_OffersFivePerMinuteAway_FromFiveMinutes_UpToTheCap(int secondsAway, bool offered, int amount)
