@@ -45,5 +45,9 @@ public sealed class ShineSweep : Component
     }
 
     /// <inheritdoc/>
-    protected override void OnDisable() => _sweep.KillIfActiveOrPlaying(false);
+    protected override void OnDisable()
+    {
+        // Run to the end rather than stop, so that no half-faded gleam is left on the panel.
+        _sweep.KillIfActiveOrPlaying(true);
+    }
 }
