@@ -121,6 +121,7 @@ public static partial class LevelInterface
         panel.ui = column;
         panel.minersLevelContainer = labels;
         panel.settings = column.Transform.Find(SETTINGS_NAME)?.SceneObject;
+        panel.bonusEffects = [column.Transform.Find(SPEED_BOOST_NAME + BOOST_HOLDER_SUFFIX)?.SceneObject, column.Transform.Find(INCOME_BOOST_NAME + BOOST_HOLDER_SUFFIX)?.SceneObject];
         if (page != null)
         {
             panel.progressBars = [page.Transform.Find("Progress")?.SceneObject];

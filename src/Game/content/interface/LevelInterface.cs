@@ -80,6 +80,7 @@ public static partial class LevelInterface
             bonus = BuildBonusPage(column);
             boss = BuildBossPage(column);
             BuildSideButtons(column);
+            BuildBoosts(column);
         }
 
         EarnedMoneyViewController money = BuildEarnedMoney(canvasObject, coin);
@@ -90,6 +91,7 @@ public static partial class LevelInterface
         manager.pageGameplay = gameplay;
         manager.pageBonusLevel = bonus;
         manager.pageBoss = boss;
+        BuildOfflineEarning(canvasObject);
         BuildAdsAndDevelopment(canvasObject, column, labels, gameplay, manager);
         return manager;
     }

@@ -61,7 +61,7 @@ public sealed partial class LevelAutoplayer : IInputDriver
         // screen: deal with it first.
         LevelManager? level = LevelManager.Current;
         FindConsent();
-        if (TryFindOverlayPress(out _from))
+        if (TryFindOverlayPress(out _from) || TryFindOfflineClaim(out _from))
         {
             _to = _from;
             Begin(input, CLICK_FRAMES);
@@ -88,7 +88,7 @@ public sealed partial class LevelAutoplayer : IInputDriver
         {
             Begin(input, DRAG_FRAMES);
         }
-        else if (TryFindButton(out _from) || TryFindAdOffer(out _from))
+        else if (TryFindBoostOffer(out _from) || TryFindButton(out _from) || TryFindAdOffer(out _from))
         {
             _to = _from;
             Begin(input, CLICK_FRAMES);
