@@ -4,6 +4,7 @@ using Deepcrew.Engine.Diagnostics;
 using Deepcrew.Engine.Timing;
 using Deepcrew.Game.Content;
 using Deepcrew.Game.Level;
+using Deepcrew.Testing;
 using Xunit;
 
 namespace Deepcrew.Game.Tests.Level;
@@ -92,6 +93,26 @@ public sealed class FinishBossTests
         Assert.Equal(1, run.Run.Data.Level);
         AssertPassedUpTo(run.Finish, expectedMultiplier);
         Assert.True(run.Finish.CurrentBoss!.IsDead);
+    }
+
+    [Fact]
+    public void TappingTheBoss_AllocatesNothingPerFrame()
+    {
+        using FinishRun run = new(finish => finish.delayDuration = 1000f);
+        run.BringTheBoss();
+        run.Run.Scene.StepSeconds(FinishMultiplier.RISE_DURATION + 0.5f);
+
+        long allocated = Allocations.FewestBytes(() =>
+        {
+            for (int i = 0; i < 24; i++)
+            {
+                run.Finish.AddTap();
+                run.Run.Scene.StepFrames(10);
+            }
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(FinishStage.Tapping, run.Finish.Stage);
     }
 
     [Fact]

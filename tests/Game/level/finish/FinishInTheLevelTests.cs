@@ -4,6 +4,7 @@ using Deepcrew.Engine.Scenes;
 using Deepcrew.Engine.Storage;
 using Deepcrew.Game.Level;
 using Deepcrew.Game.Scenes;
+using Deepcrew.Game.Screens;
 using Deepcrew.Game.Tests.Screens.Consent;
 using Deepcrew.Testing;
 using Xunit;
@@ -78,6 +79,34 @@ public sealed class FinishInTheLevelTests
         Assert.Equal(0f, fresh.HitStrength);
         Assert.Null(SceneObject.FindFirst<BossEntity>());
         Assert.False(LevelManager.Current.UI!.PageBoss!.IsShown);
+    }
+
+    [Fact]
+    public void TappingTheBossPage_InTheRealLevel_AllocatesNothingPerFrame()
+    {
+        using TestScene scene = StartOnTheLastBlock(TestScene.DEFAULT_SEED, autoplay: false);
+        Assert.True(scene.StepUntil(static () => SceneObject.FindFirst<FinishBoss>() is { } f && f.IsActiveAndEnabled && LevelManager.Current != null, 1200));
+        scene.StepFrames(2);
+        FinishBoss finish = SceneObject.FindFirst<FinishBoss>()!;
+        finish.delayDuration = 1000f;
+        LevelManager.Current!.CurrentBlocksGroup!.DestroyBlocks(100);
+        Assert.True(scene.StepUntil(() => finish.Stage == FinishStage.Tapping, 120));
+        PageBoss page = LevelManager.Current.UI!.PageBoss!;
+        scene.StepSeconds(1.5f);
+
+        long allocated = Allocations.FewestBytes(() =>
+        {
+            for (int i = 0; i < 24; i++)
+            {
+                page.Tap();
+                scene.StepFrames(10);
+            }
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(FinishStage.Tapping, finish.Stage);
+        page.Tap();
+        Assert.True(finish.HitStrength > 0f);
     }
 
     // The real game on level 0 with a strong crew on the column's last block (a saved progress
