@@ -13,10 +13,11 @@ namespace Deepcrew.Game.Tests.Level;
 
 public sealed class FinishInTheLevelTests
 {
+    // The player's first finish is flat out on an even seed and slow on an odd one.
     [Theory]
-    [InlineData(TestScene.DEFAULT_SEED)]
-    [InlineData(2)]
-    public void Autoplay_TapsTheBossPage_AndTheLevelIsWonOnce(int seed)
+    [InlineData(TestScene.DEFAULT_SEED, true)]
+    [InlineData(1, false)]
+    public void Autoplay_TapsTheBossPage_SometimesFastEnoughToFillIt_AndTheLevelIsWonOnce(int seed, bool fills)
     {
         using TestScene scene = StartOnTheLastBlock(seed, autoplay: true);
         int wins = 0;
@@ -46,6 +47,11 @@ public sealed class FinishInTheLevelTests
         Assert.Equal(1, wins);
         Assert.Equal(1, StoredSettings.GetInt("Level"));
         Assert.True(mostGauge > 0.05f, "the taps never reached the gauge: " + mostGauge);
+        Assert.Equal(fills, mostGauge >= 1f);
+        if (fills)
+        {
+            Assert.Equal(5f, level!.multiplier?.Value);
+        }
     }
 
     [Fact]

@@ -14,9 +14,11 @@ public sealed partial class LevelAutoplayer
     private PageBoss? _bossPage;
     private int _bossTapRest;
     private int _nextBossTap;
+    private int _finishesSeen;
 
-    // While the boss page takes taps, taps its tap area: for each finish it picks a pace, flat
-    // out (a tap every third frame, fast enough to fill the gauge) or slow (not enough).
+    // While the boss page takes taps, taps its tap area: flat out (a tap every third frame, fast
+    // enough to fill the gauge) or slowly (not enough), taking turns from one finish to the next;
+    // the run's seed picks the pace of the first, so that both show up across seeds.
     private bool TryTapBoss(LevelManager level, InputState input)
     {
         PageBoss? page = level.UI?.PageBoss;
@@ -29,7 +31,7 @@ public sealed partial class LevelAutoplayer
         if (_bossPage != page)
         {
             _bossPage = page;
-            _bossTapRest = RuntimeRandomPace() ? 0 : SLOW_TAP_REST_FRAMES;
+            _bossTapRest = FastPace(_finishesSeen++) ? 0 : SLOW_TAP_REST_FRAMES;
         }
 
         if (page.Transform is not RectTransform rect)
@@ -51,5 +53,5 @@ public sealed partial class LevelAutoplayer
         return true;
     }
 
-    private static bool RuntimeRandomPace() => (EngineRuntime.Current?.Random.Next(2) ?? 0) == 0;
+    private static bool FastPace(int finish) => (((EngineRuntime.Current?.Random.Seed ?? 0) + finish) & 1) == 0;
 }
