@@ -1,3 +1,4 @@
+using System.Numerics;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Input;
 using Deepcrew.Engine.UI;
@@ -46,7 +47,7 @@ public sealed partial class LevelAutoplayer
 
         // The middle of the page: clear of the title, the gauge and the hand, which lie lower.
         Rect screen = rect.ScreenRect;
-        _from = new System.Numerics.Vector2(screen.X + (screen.Width * 0.5f), screen.Y + (screen.Height * 0.5f));
+        _from = new Vector2(screen.X + (screen.Width * 0.5f), screen.Y + (screen.Height * 0.5f));
         _to = _from;
         Begin(input, 1);
         _nextBossTap = _frame + 3 + _bossTapRest;
