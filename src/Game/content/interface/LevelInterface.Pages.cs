@@ -60,10 +60,12 @@ public static partial class LevelInterface
         Button tap = TapArea(pageObject, "Tap");
         tap.AddClickListener(page, static boss => boss.Tap());
 
-        SceneObject title = Element(pageObject, "Tap To Throw", new Vector2(0.5f, 0.36f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960f, 150f));
-        Label(title, TAP_TO_THROW, 100f, _promptText, Alignment.MiddleCenter, 9f);
-        page.hitStrengthFill = Bar(pageObject, "Hit Strength", new Vector2(0.5f, 0.28f), Vector2.Zero, new Vector2(720f, 76f), _strengthFill);
-        page.tapImage = Icon(pageObject, "Hand", InterfaceSprites.Hand, new Vector2(0.5f, 0.15f), Vector2.Zero, new Vector2(160f, 200f));
+        // Everything sits low, under the finish platform, so that the boss, the crew and the
+        // ladder above them stay in sight while the player taps.
+        SceneObject title = Element(pageObject, "Tap To Throw", new Vector2(0.5f, 0.15f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960f, 130f));
+        Label(title, TAP_TO_THROW, 90f, _promptText, Alignment.MiddleCenter, 9f);
+        page.hitStrengthFill = Bar(pageObject, "Hit Strength", new Vector2(0.5f, 0.065f), Vector2.Zero, new Vector2(720f, 76f), _strengthFill);
+        page.tapImage = Icon(pageObject, "Hand", InterfaceSprites.Hand, new Vector2(0.84f, 0.08f), Vector2.Zero, new Vector2(130f, 160f));
         return page;
     }
 }

@@ -49,6 +49,7 @@ internal static class ColumnBuilder
         AddCharge(root);
         column.lastBlock = AddFinish(root, theme.ColumnLength);
         column.bg = AddBackground(root, theme);
+        LadderBuilder.AddFinish(root, column, theme);
         return column;
     }
 
