@@ -55,6 +55,27 @@ public sealed class FinishBossTests
     }
 
     [Fact]
+    public void WhileTheGameIsPaused_TheGaugeHolds_AndTheTappingWindowWaits()
+    {
+        // An advertisement over the finish pauses the game; the player cannot tap behind it.
+        using FinishRun run = new();
+        run.BringTheBoss();
+        for (int i = 0; i < 5; i++)
+        {
+            run.Finish.AddTap();
+        }
+
+        Time.TimeScale = 0f;
+        run.Run.Scene.StepSeconds(8f);
+        Assert.Equal(FinishStage.Tapping, run.Finish.Stage);
+        Assert.InRange(run.Finish.HitStrength, 0.49f, 0.51f);
+
+        Time.TimeScale = 1f;
+        run.Run.Scene.StepSeconds(5.2f);
+        Assert.NotEqual(FinishStage.Tapping, run.Finish.Stage);
+    }
+
+    [Fact]
     public void WithoutTaps_TheBossIsThrownFiveSecondsAfterItCame_WithGaugeZero_AndLandsOnTheBottomRung()
     {
         using FinishRun run = new();
