@@ -80,6 +80,7 @@ public static partial class LevelInterface
             bonus = BuildBonusPage(column);
             boss = BuildBossPage(column);
             BuildSideButtons(column);
+            BuildTutorial(canvasObject, column, gameplay);
         }
 
         EarnedMoneyViewController money = BuildEarnedMoney(canvasObject, coin);
