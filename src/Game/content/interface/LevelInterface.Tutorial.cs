@@ -17,6 +17,15 @@ public static partial class LevelInterface
     /// <summary>Name of the tutorial's hand.</summary>
     public const string TUTORIAL_HAND_NAME = "Tutorial Hand";
 
+    /// <summary>The tutorial's first line.</summary>
+    public const string TUTORIAL_BUY_TEXT = "Buy a miner";
+
+    /// <summary>The English line under the tutorial's second, Chinese one.</summary>
+    public const string TUTORIAL_SPEED_UP_TEXT = "Tap to dig faster";
+
+    /// <summary>The English line under the tutorial's third, Chinese one.</summary>
+    public const string TUTORIAL_BUY_ANOTHER_TEXT = "Buy another miner";
+
     private static readonly Vector2 _handSize = new(150f, 188f);
 
     // The fingertip of the hand sprite, as a fraction of its size from the bottom-left.
@@ -32,6 +41,12 @@ public static partial class LevelInterface
         tutorial.canvasRect = (RectTransform)layer.Transform;
         tutorial.pageGameplay = gameplay.SceneObject.GetComponent<CanvasGroup>();
         tutorial.buyToolButton = gameplay.SceneObject.GetComponentInChildren<BuyToolButton>(includeInactive: true);
+
+        // The Chinese lines stay, with an English one under each for players who do not read
+        // them; the first line names the button as it is labelled.
+        tutorial.buyToolT = TUTORIAL_BUY_TEXT;
+        tutorial.speedUpT = "点击加速挖掘\n" + TUTORIAL_SPEED_UP_TEXT;
+        tutorial.buyAnotherToolT = "买另一个工具\n" + TUTORIAL_BUY_ANOTHER_TEXT;
 
         // High enough to clear the crew and the block they mine, low enough to clear the HUD.
         SceneObject text = Element(layer, "Tutorial Text", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 560f), new Vector2(960f, 200f));

@@ -145,6 +145,15 @@ public sealed class Tutorial : Component
         }
     }
 
+    /// <inheritdoc/>
+    protected override void OnLateUpdate()
+    {
+        if (_step == TutorialStep.BuyTool || _step == TutorialStep.BuyAnotherTool)
+        {
+            PointAtBuyButton();
+        }
+    }
+
     private IEnumerator Run()
     {
         yield return Wait.EndOfFrame;
@@ -245,11 +254,20 @@ public sealed class Tutorial : Component
         return count;
     }
 
+    // Through the screen, so the hand finds the button wherever the layout put it; kept up every
+    // frame of the two buying steps, as the canvas may be laid out anew (a resized window).
     private void PointAtBuyButton()
     {
-        if (pointer != null && buyToolButton != null)
+        if (pointer == null || buyToolButton == null || canvasRect == null || buyToolButton.Transform is not RectTransform button)
         {
-            pointer.Position = buyToolButton.Transform.Position;
+            return;
+        }
+
+        Rect screen = button.ScreenRect;
+        Vector2 centre = new(screen.X + (screen.Width * 0.5f), screen.Y + (screen.Height * 0.5f));
+        if (canvasRect.TryScreenToLocalPoint(centre, out Vector2 local))
+        {
+            pointer.AnchoredPosition = local;
         }
     }
 

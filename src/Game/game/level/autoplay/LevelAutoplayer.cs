@@ -76,6 +76,10 @@ public sealed partial class LevelAutoplayer : IInputDriver
         }
 
         FindButtons(level);
+        if (TryDriveSkins(input) || TryFollowTutorial(input))
+        {
+            return;
+        }
 
         // Once the column has ended the crew stands at the finish and takes no drags.
         bool crewTakesDrags = level.CurrentBlocksGroup?.CurrentBlock != null;
