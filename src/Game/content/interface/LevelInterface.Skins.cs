@@ -52,10 +52,11 @@ public static partial class LevelInterface
     private static readonly Color _lockCover = new(0.1f, 0.08f, 0.2f, 0.55f);
     private static readonly Color _okButton = Color.FromHex(0x43A047);
 
-    private static SkinsPage BuildSkins(SceneObject canvasObject, SceneObject gameplayPage)
+    private static SkinsPage BuildSkins(SceneObject canvasObject, SceneObject gameplayPage, SceneObject labels)
     {
         SceneObject root = Stretched(canvasObject, SKINS_NAME);
         SkinsPage page = root.AddComponent<SkinsPage>();
+        page.hiddenWhileOpen = [labels];
         RectTransform window = BuildSkinsBackground(root, page);
 
         SceneObject column = root.CreateChild<RectTransform>("Content");

@@ -48,8 +48,8 @@ public static partial class LevelInterface
         tutorial.speedUpT = "点击加速挖掘\n" + TUTORIAL_SPEED_UP_TEXT;
         tutorial.buyAnotherToolT = "买另一个工具\n" + TUTORIAL_BUY_ANOTHER_TEXT;
 
-        // High enough to clear the crew and the block they mine, low enough to clear the HUD.
-        SceneObject text = Element(layer, "Tutorial Text", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 560f), new Vector2(960f, 200f));
+        // Below the block the crew mines and above the upgrade buttons, clear of the miners' labels.
+        SceneObject text = Element(layer, "Tutorial Text", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -430f), new Vector2(960f, 200f));
         TextLabel label = Label(text, "", 72f, _tutorialText, Alignment.MiddleCenter, 8f);
         label.Wrap = true;
         text.SetActive(false);

@@ -81,7 +81,7 @@ public static partial class LevelInterface
             boss = BuildBossPage(column);
             BuildSideButtons(column);
             BuildTutorial(canvasObject, column, gameplay);
-            BuildSkins(canvasObject, gameplay.SceneObject);
+            BuildSkins(canvasObject, gameplay.SceneObject, labels);
         }
 
         EarnedMoneyViewController money = BuildEarnedMoney(canvasObject, coin);

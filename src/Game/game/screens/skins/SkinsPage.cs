@@ -51,6 +51,9 @@ public sealed class SkinsPage : Component, IEscapeClosable
     /// <summary>The preview's stage in the world, shown while the overlay is open; may be null.</summary>
     public SceneObject? previewStage;
 
+    /// <summary>Objects hidden while the overlay is open (the labels over the miners, which would show through the preview's window).</summary>
+    public SceneObject?[] hiddenWhileOpen = Array.Empty<SceneObject?>();
+
     /// <summary>The preview's angle in degrees, −45 to 45.</summary>
     public float previewModelAngle;
 
@@ -99,6 +102,7 @@ public sealed class SkinsPage : Component, IEscapeClosable
         _open = true;
         SceneObject.SetActive(true);
         previewStage?.SetActive(true);
+        SetHiddenActive(false);
         SetToolsInteract(false);
         lastTimeScale = Time.TimeScale;
         Time.TimeScale = 0f;
@@ -127,6 +131,7 @@ public sealed class SkinsPage : Component, IEscapeClosable
         newSkinPanel?.Close();
         SceneObject.SetActive(false);
         previewStage?.SetActive(false);
+        SetHiddenActive(true);
         SetToolsInteract(true);
         Time.TimeScale = lastTimeScale;
         if (_resumeInterstitialOnClose)
@@ -147,14 +152,14 @@ public sealed class SkinsPage : Component, IEscapeClosable
     public void ShowLegendarySkins() => ShowTab(SkinsType.Legendary);
 
     /// <summary>
-    /// Turns the preview by this frame's horizontal drag (the input controller's
-    /// <see cref="IMouseData.FrameDragDelta"/>, or <paramref name="eventData"/>'s delta when the
-    /// game runs without one) times <see cref="DEGREES_PER_PIXEL"/>, within ±45°.
+    /// Turns the preview by this frame's horizontal drag in window pixels times
+    /// <see cref="DEGREES_PER_PIXEL"/>, within ±45°. The move is the pointer's since the last
+    /// frame: the input controller's record is only brought up to date after the interface's
+    /// drag calls, so it would lag a frame behind and miss a move made in a single frame.
     /// </summary>
     public void RotatePreviewModel(PointerEventData? eventData)
     {
-        InputController? controller = Singleton.Live<InputController>();
-        float dx = controller != null ? controller.MouseData.FrameDragDelta.X : eventData?.Delta.X ?? 0f;
+        float dx = eventData?.Delta.X ?? 0f;
         previewModelAngle = Math.Clamp(previewModelAngle + (dx * DEGREES_PER_PIXEL), -MAX_PREVIEW_ANGLE, MAX_PREVIEW_ANGLE);
         if (selectedSkinPreviewModel != null)
         {
@@ -264,6 +269,14 @@ public sealed class SkinsPage : Component, IEscapeClosable
         List<BuySkinButton> found = new();
         tab.GetComponentsInChildren(found, includeInactive: true);
         return found.ToArray();
+    }
+
+    private void SetHiddenActive(bool active)
+    {
+        for (int i = 0; i < hiddenWhileOpen.Length; i++)
+        {
+            hiddenWhileOpen[i]?.SetActive(active);
+        }
     }
 
     private static void SetToolsInteract(bool enabled)
