@@ -57,6 +57,7 @@ public static partial class LevelInterface
         SceneObject root = Stretched(canvasObject, SKINS_NAME);
         SkinsPage page = root.AddComponent<SkinsPage>();
         page.hiddenWhileOpen = [labels];
+        page.lockedWhileOpen = gameplayPage.GetComponent<CanvasGroup>();
         RectTransform window = BuildSkinsBackground(root, page);
 
         SceneObject column = root.CreateChild<RectTransform>("Content");

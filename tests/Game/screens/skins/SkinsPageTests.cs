@@ -21,9 +21,10 @@ public sealed class SkinsPageTests
     [Fact]
     public void Open_FreezesTheGame_StopsTheMinersTakingTouches_AndHoldsTheInterstitial_CloseRestoresWhatWasInForce()
     {
-        using SkinsRun run = new(("Slot_1_level", 1));
+        using SkinsRun run = new(("Slot_1_level", 1), ("Money", 1000));
         AdsManager ads = AdsManager.Instance;
         Time.TimeScale = 0.5f;
+        int bought = StoredSettings.GetInt("ToolLevel");
 
         run.Page.Open();
         run.Page.Open();
@@ -35,11 +36,19 @@ public sealed class SkinsPageTests
         run.Scene.StepFrames(30);
         Assert.Equal(before, (float)Time.Elapsed);
 
+        // The HUD's keys do not buy through the overlay.
+        run.Scene.Platform.SetKey(Engine.Input.Key.Digit1, true);
+        run.Scene.StepFrames(1);
+        run.Scene.Platform.SetKey(Engine.Input.Key.Digit1, false);
+        run.Scene.StepFrames(1);
+        Assert.Equal(bought, StoredSettings.GetInt("ToolLevel"));
+
         run.Page.Close();
         Assert.Equal(0.5f, Time.TimeScale);
         Assert.False(ads.interstitialDelayPaused);
         Assert.All(MinerColliders(), static c => Assert.True(c.Enabled));
         Assert.False(run.Page.SceneObject.ActiveSelf);
+        Assert.True(run.Page.lockedWhileOpen!.Interactable);
     }
 
     [Fact]
@@ -181,7 +190,8 @@ public sealed class SkinsPageTests
 
             Scene.Runtime.Start("Level");
             Ads = new FakeMediation();
-            Scene.StepFrames(3);
+            // Past the HUD page's fade-in.
+            Scene.StepSeconds(0.4f);
             Page = SceneObject.FindFirst<SkinsPage>(includeInactive: true)!;
         }
 

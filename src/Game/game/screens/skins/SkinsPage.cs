@@ -7,6 +7,7 @@ using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Input;
 using Deepcrew.Engine.Rendering;
 using Deepcrew.Engine.Timing;
+using Deepcrew.Engine.UI;
 using Deepcrew.Game.Level;
 
 namespace Deepcrew.Game.Screens;
@@ -54,6 +55,12 @@ public sealed class SkinsPage : Component, IEscapeClosable
     /// <summary>Objects hidden while the overlay is open (the labels over the miners, which would show through the preview's window).</summary>
     public SceneObject?[] hiddenWhileOpen = Array.Empty<SceneObject?>();
 
+    /// <summary>
+    /// The group of the HUD under the overlay, kept from taking input while it is open (its
+    /// keyboard shortcuts would buy through the overlay otherwise); may be null.
+    /// </summary>
+    public CanvasGroup? lockedWhileOpen;
+
     /// <summary>The preview's angle in degrees, −45 to 45.</summary>
     public float previewModelAngle;
 
@@ -71,6 +78,7 @@ public sealed class SkinsPage : Component, IEscapeClosable
 
     private bool _open;
     private bool _resumeInterstitialOnClose;
+    private bool _lockedWasInteractable;
 
     /// <summary>The two tabs of the overlay.</summary>
     public enum SkinsType
@@ -104,6 +112,12 @@ public sealed class SkinsPage : Component, IEscapeClosable
         previewStage?.SetActive(true);
         SetHiddenActive(false);
         SetToolsInteract(false);
+        if (lockedWhileOpen != null)
+        {
+            _lockedWasInteractable = lockedWhileOpen.Interactable;
+            lockedWhileOpen.Interactable = false;
+        }
+
         lastTimeScale = Time.TimeScale;
         Time.TimeScale = 0f;
 
@@ -133,6 +147,11 @@ public sealed class SkinsPage : Component, IEscapeClosable
         previewStage?.SetActive(false);
         SetHiddenActive(true);
         SetToolsInteract(true);
+        if (lockedWhileOpen != null)
+        {
+            lockedWhileOpen.Interactable = _lockedWasInteractable;
+        }
+
         Time.TimeScale = lastTimeScale;
         if (_resumeInterstitialOnClose)
         {
