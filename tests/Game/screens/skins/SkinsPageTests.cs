@@ -111,6 +111,13 @@ public sealed class SkinsPageTests
         Assert.Same(cherry.selectedSprite, cherry.bgImage!.Sprite);
         Assert.Same(first.defaultSprite, first.bgImage.Sprite);
         Assert.Same(cherry.currentSkinInfo.skinM, run.Page.selectSkinPreviewMeshes[0].SharedMaterial);
+
+        // The preview spins once on real time, the game standing still.
+        Transform pivot = run.Page.selectedPreviewModelAnimator!.Transform.GetChild(0);
+        run.Scene.StepFrames(20);
+        Assert.InRange(pivot.LocalEulerAngles.Y, 20f, 340f);
+        run.Scene.StepSeconds(1f);
+        Assert.True(MathF.Abs(NormalisedYaw(pivot.LocalEulerAngles.Y)) < 1f);
         Tool[] tools = LevelManager.Instance.ToolsController!.Tools;
         for (int i = 0; i < 2; i++)
         {
