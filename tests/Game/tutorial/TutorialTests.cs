@@ -45,12 +45,16 @@ public sealed class TutorialTests
         run.Scene.StepFrames(2);
         Assert.Equal(TutorialStep.BuyAnotherTool, tutorial.Step);
 
+        // A merge before the merge step does not end it.
+        crew.RaiseToolsMerged();
         tutorial.buyToolButton.Button!.Click();
         run.Scene.StepFrames(2);
         Assert.Equal(TutorialStep.Merge, tutorial.Step);
         Assert.Equal(tutorial.mergeT, tutorial.tutorialText.Text);
         Assert.False(hud.Interactable);
         Assert.NotEqual(tutorial.MergeFrom, tutorial.MergeTo);
+        run.Scene.StepFrames(5);
+        Assert.Equal(TutorialStep.Merge, tutorial.Step);
         Assert.False(AppCore.SaveKeys.TutorialComplete.Get());
 
         crew.RaiseToolsMerged();

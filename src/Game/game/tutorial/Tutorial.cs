@@ -192,6 +192,10 @@ public sealed class Tutorial : Component
         SetText(mergeT);
         _pointerTweener.KillIfActiveOrPlaying(complete: false);
         StartMergeHand();
+
+        // Only a merge made in this step ends it (one made earlier, by a player who came back
+        // with two miners, does not).
+        _merged = false;
         yield return Wait.Until(() => _merged);
 
         if (pageGameplay != null)

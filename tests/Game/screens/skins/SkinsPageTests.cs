@@ -43,7 +43,10 @@ public sealed class SkinsPageTests
         run.Scene.StepFrames(1);
         Assert.Equal(bought, StoredSettings.GetInt("ToolLevel"));
 
-        run.Page.Close();
+        run.Scene.Platform.SetKey(Engine.Input.Key.Escape, true);
+        run.Scene.StepFrames(1);
+        run.Scene.Platform.SetKey(Engine.Input.Key.Escape, false);
+        Assert.False(run.Page.IsOpen);
         Assert.Equal(0.5f, Time.TimeScale);
         Assert.False(ads.interstitialDelayPaused);
         Assert.All(MinerColliders(), static c => Assert.True(c.Enabled));
