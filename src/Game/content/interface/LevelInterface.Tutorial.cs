@@ -72,9 +72,10 @@ public static partial class LevelInterface
             glow.SetActive(false);
             tutorial.villageButtonBg = glow;
 
-            // Under the button's caption, pointing up at the button.
-            RectTransform hand = Hand(villageObject, "Village Hand", new Vector2(0.5f, 0f), new Vector2(-10f, -40f));
+            // On the left, pointing right at the button, clear of its caption.
+            RectTransform hand = Hand(villageObject, "Village Hand", new Vector2(0.02f, 0.55f), Vector2.Zero);
             hand.SizeDelta = _handSize * 0.7f;
+            hand.LocalEulerAngles = new Vector3(0f, 0f, -90f);
             hand.SceneObject.SetActive(false);
             tutorial.villageButtonPointer = hand;
         }
