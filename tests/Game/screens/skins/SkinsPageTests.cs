@@ -67,6 +67,21 @@ public sealed class SkinsPageTests
     }
 
     [Fact]
+    public void AHoldLiftedElsewhereWhileOpen_IsTakenAgain_AndGivenBackOnClosing()
+    {
+        using SkinsRun run = new();
+        AdsManager.Instance.PauseInterstitialDelay();
+        run.Page.Open();
+
+        AdsManager.Instance.ResumeInterstitialDelay();
+        run.Scene.StepFrames(1);
+        Assert.True(AdsManager.Instance.interstitialDelayPaused);
+
+        run.Page.Close();
+        Assert.False(AdsManager.Instance.interstitialDelayPaused);
+    }
+
+    [Fact]
     public void LockedSkin_CountsOneGrantedRewardAtATime_AndTheUnlockingOneOpensThePanel()
     {
         using SkinsRun run = new();

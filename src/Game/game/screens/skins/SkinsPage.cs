@@ -245,6 +245,19 @@ public sealed class SkinsPage : Component, IEscapeClosable
     }
 
     /// <inheritdoc/>
+    protected override void OnUpdate()
+    {
+        // Another holder (the tutorial, at its end) may lift the hold while the overlay is open:
+        // take it again, and give it back on closing.
+        AdsManager? ads = Singleton.Live<AdsManager>();
+        if (_open && ads != null && !ads.interstitialDelayPaused)
+        {
+            ads.PauseInterstitialDelay();
+            _resumeInterstitialOnClose = true;
+        }
+    }
+
+    /// <inheritdoc/>
     protected override void OnDestroy()
     {
         // Leaving the level with the overlay open must not leave the game frozen.
