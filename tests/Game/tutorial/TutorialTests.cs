@@ -84,6 +84,21 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void LeavingTheLevelDuringTheHold_LetsTheForcedInterstitialComeAgain()
+    {
+        using TutorialRun run = new(("Slot_1_level", 1), ("Slot_2_level", 1), ("Money", 1000));
+        Assert.True(run.Scene.StepUntil(() => run.Tutorial.Step == TutorialStep.Merge, 30));
+        LevelManager.Instance.ToolsController!.RaiseToolsMerged();
+        run.Scene.StepFrames(2);
+        Assert.True(AdsManager.Instance.interstitialDelayPaused);
+
+        SceneObject.Destroy(run.Tutorial.SceneObject);
+        run.Scene.StepFrames(1);
+
+        Assert.False(AdsManager.Instance.interstitialDelayPaused);
+    }
+
+    [Fact]
     public void OnceComplete_ItNeverShowsAgain()
     {
         using TutorialRun run = new(complete: true);

@@ -83,6 +83,7 @@ public sealed class Tutorial : Component
     private ToolsController? _crew;
     private Action? _mergedHandler;
     private bool _merged;
+    private bool _holdsInterstitial;
     private TutorialStep _step;
     private Vector3 _mergeFrom;
     private Vector3 _mergeTo;
@@ -115,6 +116,7 @@ public sealed class Tutorial : Component
 
             StartRoutine(Run());
             AdsManager.Instance.PauseInterstitialDelay();
+            _holdsInterstitial = true;
         }
 
         if (data.Level == 0)
@@ -142,6 +144,16 @@ public sealed class Tutorial : Component
         if (_crew != null && _mergedHandler != null)
         {
             _crew.OnToolsMerged -= _mergedHandler;
+        }
+
+        // The advertisement manager outlives the level: a hold left in place would keep the
+        // forced interstitial back for the rest of the session. Until the flag is saved the
+        // manager shows no interstitial anyway, and the next level's tutorial holds it again.
+        AdsManager? ads = Singleton.Live<AdsManager>();
+        if (_holdsInterstitial && ads != null)
+        {
+            _holdsInterstitial = false;
+            ads.ResumeInterstitialDelay();
         }
     }
 
@@ -209,6 +221,7 @@ public sealed class Tutorial : Component
         _step = TutorialStep.Complete;
         RefreshUpgradeButtons();
         yield return Wait.RealSeconds(INTERSTITIAL_HOLD_SECONDS);
+        _holdsInterstitial = false;
         AdsManager.Instance.ResumeInterstitialDelay();
     }
 
