@@ -114,6 +114,21 @@ public sealed class SkinsPageTests
     }
 
     [Fact]
+    public void ASkinUnlockedElsewhere_ShowsAvailable_TheNextTimeTheOverlayOpens()
+    {
+        using SkinsRun run = new();
+        run.Page.Open();
+        run.Page.Close();
+        BuySkinButton golden = run.Page.legendaryButtons[0];
+        Assert.True(golden.adsPanel!.SceneObject.ActiveSelf);
+
+        StoredSettings.SetInt(golden.currentSkinInfo!.Name + "_adsViewed", golden.currentSkinInfo.adsForAvailable);
+        run.Page.Open();
+
+        Assert.False(golden.adsPanel.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void AvailableSkin_IsWornByEveryMiner_AndTheSelectedBackgroundMovesToItsSlot()
     {
         using SkinsRun run = new(("Slot_1_level", 1), ("Slot_2_level", 2));

@@ -97,8 +97,9 @@ public sealed class SkinsPage : Component, IEscapeClosable
 
     /// <summary>
     /// Shows the overlay: every miner stops taking touches, the game's time scale is kept in
-    /// <see cref="lastTimeScale"/> and set to 0, and the forced interstitial is held back.
-    /// Ignored while already open, so a second call cannot lose the kept time scale.
+    /// <see cref="lastTimeScale"/> and set to 0, the forced interstitial is held back, and the
+    /// slots show the skins' state now. Ignored while already open, so a second call cannot
+    /// lose the kept time scale.
     /// </summary>
     public void Open()
     {
@@ -127,6 +128,9 @@ public sealed class SkinsPage : Component, IEscapeClosable
         _resumeInterstitialOnClose = !ads.interstitialDelayPaused;
         ads.PauseInterstitialDelay();
         EscapeClosables.Register(this);
+
+        // A skin may have been unlocked elsewhere (a chest) since the slots were last drawn.
+        UpdateBuySkinsButtonsView();
         UpdateSelectSkinPreview(Settings.CurrentSkin);
     }
 
