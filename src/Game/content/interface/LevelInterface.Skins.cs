@@ -52,11 +52,10 @@ public static partial class LevelInterface
     private static readonly Color _lockCover = new(0.1f, 0.08f, 0.2f, 0.55f);
     private static readonly Color _okButton = Color.FromHex(0x43A047);
 
-    private static SkinsPage BuildSkins(SceneObject canvasObject, SceneObject gameplayPage, SceneObject labels)
+    private static SkinsPage BuildSkins(SceneObject canvasObject, SceneObject gameplayPage)
     {
         SceneObject root = Stretched(canvasObject, SKINS_NAME);
         SkinsPage page = root.AddComponent<SkinsPage>();
-        page.hiddenWhileOpen = [labels];
         page.lockedWhileOpen = gameplayPage.GetComponent<CanvasGroup>();
         RectTransform window = BuildSkinsBackground(root, page);
 
@@ -86,6 +85,19 @@ public static partial class LevelInterface
         SceneObject caption = Element(open.SceneObject, "Caption", new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, -2f), new Vector2(200f, 44f));
         Label(caption, SKINS_TEXT, 34f, Color.White, Alignment.MiddleCenter, 5f);
         return page;
+    }
+
+    // What would show through the preview's window (the labels over the miners and the money
+    // rising from the counter) or over the overlay (the earned-money pop-ups, made after it),
+    // frozen in place while the game stands still: hidden while the overlay is open.
+    private static void HideUnderSkins(SceneObject canvasObject)
+    {
+        SkinsPage? page = canvasObject.GetComponentInChildren<SkinsPage>(includeInactive: true);
+        if (page != null)
+        {
+            Transform canvas = canvasObject.Transform;
+            page.hiddenWhileOpen = [canvas.Find("Tool Labels")?.SceneObject, canvas.Find("Earned Money")?.SceneObject, canvas.FindDeep("Money Changes")?.SceneObject];
+        }
     }
 
     // Four solid strips around the preview's window (the world shows through the window only)

@@ -81,7 +81,7 @@ public static partial class LevelInterface
             boss = BuildBossPage(column);
             BuildSideButtons(column);
             BuildTutorial(canvasObject, column, gameplay);
-            BuildSkins(canvasObject, gameplay.SceneObject, labels);
+            BuildSkins(canvasObject, gameplay.SceneObject);
         }
 
         EarnedMoneyViewController money = BuildEarnedMoney(canvasObject, coin);
@@ -93,6 +93,7 @@ public static partial class LevelInterface
         manager.pageBonusLevel = bonus;
         manager.pageBoss = boss;
         BuildAdsAndDevelopment(canvasObject, column, labels, gameplay, manager);
+        HideUnderSkins(canvasObject);
         return manager;
     }
 

@@ -31,7 +31,8 @@ public sealed class SkinsPageTests
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(ads.interstitialDelayPaused);
         Assert.All(MinerColliders(), static c => Assert.False(c.Enabled));
-        Assert.False(SceneObject.FindRoot("Level Canvas")!.Transform.Find("Tool Labels")!.SceneObject.ActiveSelf);
+        Assert.Equal(3, run.Page.hiddenWhileOpen.Length);
+        Assert.All(run.Page.hiddenWhileOpen, static o => Assert.False(o!.ActiveSelf));
         float before = (float)Time.Elapsed;
         run.Scene.StepFrames(30);
         Assert.Equal(before, (float)Time.Elapsed);
@@ -50,6 +51,7 @@ public sealed class SkinsPageTests
         Assert.Equal(0.5f, Time.TimeScale);
         Assert.False(ads.interstitialDelayPaused);
         Assert.All(MinerColliders(), static c => Assert.True(c.Enabled));
+        Assert.All(run.Page.hiddenWhileOpen, static o => Assert.True(o!.ActiveSelf));
         Assert.False(run.Page.SceneObject.ActiveSelf);
         Assert.True(run.Page.lockedWhileOpen!.Interactable);
     }
