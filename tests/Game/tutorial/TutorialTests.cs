@@ -98,10 +98,13 @@ public sealed class TutorialTests
         Assert.False(AdsManager.Instance.interstitialDelayPaused);
     }
 
-    [Fact]
-    public void OnceComplete_ItNeverShowsAgain()
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 5)]
+    public void OnceComplete_OrOnTheBonusLevel_ItDoesNotShow(bool complete, int level)
     {
-        using TutorialRun run = new(complete: true);
+        using TutorialRun run = new(complete, level);
+        Assert.Equal(level == 5, LevelManager.Instance.CurrentLevelType == LevelType.Bonus);
 
         run.Scene.StepFrames(30);
 

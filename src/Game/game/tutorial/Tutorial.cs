@@ -101,13 +101,17 @@ public sealed class Tutorial : Component
     protected override void OnStart()
     {
         DataContainer data = DataManager.Instance.DataContainer;
-        if (data.TutorialComplete)
+        LevelManager? level = LevelManager.Current;
+
+        // The bonus level has no crew and no miner button to point at: the guide waits for the
+        // next mining level.
+        if (data.TutorialComplete || (level != null && level.CurrentLevelType == LevelType.Bonus))
         {
             SetGuideActive(false);
         }
         else
         {
-            _crew = LevelManager.Current?.ToolsController;
+            _crew = level?.ToolsController;
             _mergedHandler = OnToolsMerged;
             if (_crew != null)
             {
