@@ -98,6 +98,24 @@ public sealed class TutorialTests
         Assert.False(AdsManager.Instance.interstitialDelayPaused);
     }
 
+    [Fact]
+    public void TheColumnsEnd_BeforeTheMerge_TakesTheGuideAway()
+    {
+        using TutorialRun run = new(("Slot_1_level", 1), ("Slot_2_level", 1), ("Money", 1000));
+        Assert.True(run.Scene.StepUntil(() => run.Tutorial.Step == TutorialStep.Merge, 30));
+
+        BlocksGroup column = LevelManager.Instance.CurrentBlocksGroup!;
+        column.DestroyBlocks(10_000);
+        Assert.True(run.Scene.StepUntil(() => column.CurrentBlock == null, 600));
+        run.Scene.StepFrames(2);
+
+        Assert.Equal(TutorialStep.None, run.Tutorial.Step);
+        Assert.False(run.Tutorial.pointer!.SceneObject.ActiveSelf);
+        Assert.False(run.Tutorial.tutorialText!.SceneObject.ActiveSelf);
+        Assert.True(run.Tutorial.pageGameplay!.Interactable);
+        Assert.Equal(0, StoredSettings.GetInt("TutorialComplete"));
+    }
+
     [Theory]
     [InlineData(true, 0)]
     [InlineData(false, 5)]

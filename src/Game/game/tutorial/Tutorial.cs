@@ -82,6 +82,9 @@ public sealed class Tutorial : Component
     private Tween _villageButtonPointerTweener;
     private ToolsController? _crew;
     private Action? _mergedHandler;
+    private Action? _endedHandler;
+    private BlocksGroup? _column;
+    private RoutineHandle _routine;
     private bool _merged;
     private bool _holdsInterstitial;
     private TutorialStep _step;
@@ -118,7 +121,14 @@ public sealed class Tutorial : Component
                 _crew.OnToolsMerged += _mergedHandler;
             }
 
-            StartRoutine(Run());
+            _column = level?.CurrentBlocksGroup;
+            _endedHandler = OnBlocksEnded;
+            if (_column != null)
+            {
+                _column.OnBlocksEnded += _endedHandler;
+            }
+
+            _routine = StartRoutine(Run());
             AdsManager.Instance.PauseInterstitialDelay();
             _holdsInterstitial = true;
         }
@@ -148,6 +158,11 @@ public sealed class Tutorial : Component
         if (_crew != null && _mergedHandler != null)
         {
             _crew.OnToolsMerged -= _mergedHandler;
+        }
+
+        if (_column != null && _endedHandler != null)
+        {
+            _column.OnBlocksEnded -= _endedHandler;
         }
 
         // The advertisement manager outlives the level: a hold left in place would keep the
@@ -230,6 +245,26 @@ public sealed class Tutorial : Component
     }
 
     private void OnToolsMerged() => _merged = true;
+
+    // A player who reaches the end of the column before finishing is not guided over the boss
+    // and the results: the guide goes, and comes back with the next level.
+    private void OnBlocksEnded()
+    {
+        if (_step == TutorialStep.Complete)
+        {
+            return;
+        }
+
+        StopRoutine(_routine);
+        _pointerTweener.KillIfActiveOrPlaying(complete: false);
+        SetGuideActive(false);
+        if (pageGameplay != null)
+        {
+            pageGameplay.Interactable = true;
+        }
+
+        _step = TutorialStep.None;
+    }
 
     // The two first slots' miners, from the main camera's viewport into the canvas's units.
     private void StartMergeHand()
