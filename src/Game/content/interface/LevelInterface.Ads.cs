@@ -126,6 +126,7 @@ public static partial class LevelInterface
         {
             panel.progressBars = [page.Transform.Find("Progress")?.SceneObject];
             panel.moneyCounters = [page.Transform.Find("Money")?.SceneObject, page.Transform.Find("Blocks")?.SceneObject];
+            panel.shopButton = page.Transform.Find(SKINS_BUTTON_NAME)?.SceneObject;
         }
     }
 

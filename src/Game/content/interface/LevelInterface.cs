@@ -81,6 +81,8 @@ public static partial class LevelInterface
             boss = BuildBossPage(column);
             BuildSideButtons(column);
             BuildBoosts(column);
+            BuildTutorial(canvasObject, column, gameplay);
+            BuildSkins(canvasObject, gameplay.SceneObject);
         }
 
         EarnedMoneyViewController money = BuildEarnedMoney(canvasObject, coin);
@@ -93,6 +95,7 @@ public static partial class LevelInterface
         manager.pageBoss = boss;
         BuildOfflineEarning(canvasObject);
         BuildAdsAndDevelopment(canvasObject, column, labels, gameplay, manager);
+        HideUnderSkins(canvasObject);
         return manager;
     }
 
