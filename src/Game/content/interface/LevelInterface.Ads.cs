@@ -121,10 +121,12 @@ public static partial class LevelInterface
         panel.ui = column;
         panel.minersLevelContainer = labels;
         panel.settings = column.Transform.Find(SETTINGS_NAME)?.SceneObject;
+        panel.bonusEffects = [column.Transform.Find(SPEED_BOOST_NAME + BOOST_HOLDER_SUFFIX)?.SceneObject, column.Transform.Find(INCOME_BOOST_NAME + BOOST_HOLDER_SUFFIX)?.SceneObject];
         if (page != null)
         {
             panel.progressBars = [page.Transform.Find("Progress")?.SceneObject];
             panel.moneyCounters = [page.Transform.Find("Money")?.SceneObject, page.Transform.Find("Blocks")?.SceneObject];
+            panel.shopButton = page.Transform.Find(SKINS_BUTTON_NAME)?.SceneObject;
         }
     }
 

@@ -26,7 +26,10 @@ public static partial class LevelInterface
     {
         PageBonusLevel page = PageObject<PageBonusLevel>(column, "Page Bonus Level", out SceneObject pageObject);
 
-        // The start control lies under everything else on the page, so the whole column starts the level.
+        // The tap control lies under everything else on the page, so a tap anywhere on the column
+        // is a blow; the start control covers it until the level starts.
+        Button dig = TapArea(pageObject, "Dig");
+        dig.AddClickListener(page, static bonus => bonus.Dig());
         Button start = TapArea(pageObject, "Start Digging");
         start.SceneObject.AddComponent<ButtonClickImpact>();
         start.AddClickListener(page, static bonus => bonus.StartDigging());

@@ -235,7 +235,7 @@ public static partial class LevelInterface
         claimX2.SceneObject.SetActive(false);
         claim.SceneObject.SetActive(false);
 
-        page.newSkinPanel = BuildNewSkinPanel(pageObject);
+        page.newSkinPanel = BuildChestSkinPanel(pageObject);
         return page;
     }
 
@@ -285,7 +285,7 @@ public static partial class LevelInterface
         }
     }
 
-    private static NewSkinPanel BuildNewSkinPanel(SceneObject pageObject)
+    private static NewSkinPanel BuildChestSkinPanel(SceneObject pageObject)
     {
         SceneObject host = Stretched(pageObject, "New Skin Panel");
         host.AddComponent<Image>().Color = _popupDim;

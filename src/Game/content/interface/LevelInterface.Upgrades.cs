@@ -57,7 +57,6 @@ public static partial class LevelInterface
         keys.buttons[0] = UpgradeButtonObject<BuyToolButton>(row, "Buy Tool Button", -step, BUY_TOOL_TITLE, NO_SLOT_TEXT, InterfaceSprites.Pickaxe, 0);
         keys.buttons[1] = UpgradeButtonObject<SpeedUpgradeButton>(row, "Speed Upgrade Button", 0f, SPEED_TITLE, LOCKED_TEXT, InterfaceSprites.Lightning, 1);
         keys.buttons[2] = UpgradeButtonObject<EarningUpgradeButton>(row, "Earning Upgrade Button", step, EARNING_TITLE, LOCKED_TEXT, InterfaceSprites.CoinStack, 2);
-        page.AddComponent<FirstMergeEndsTutorial>();
     }
 
     private static T UpgradeButtonObject<T>(SceneObject row, string name, float x, string title, string lockedText, Sprite icon, int keyIndex) where T : UpgradeButton, new()

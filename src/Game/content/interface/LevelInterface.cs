@@ -80,6 +80,9 @@ public static partial class LevelInterface
             bonus = BuildBonusPage(column);
             boss = BuildBossPage(column);
             BuildSideButtons(column);
+            BuildBoosts(column);
+            BuildTutorial(canvasObject, column, gameplay);
+            BuildSkins(canvasObject, gameplay.SceneObject);
         }
 
         EarnedMoneyViewController money = BuildEarnedMoney(canvasObject, coin);
@@ -91,7 +94,9 @@ public static partial class LevelInterface
         manager.pageBonusLevel = bonus;
         manager.pageBoss = boss;
         BuildResultPages(column, manager, withHud);
+        BuildOfflineEarning(canvasObject);
         BuildAdsAndDevelopment(canvasObject, column, labels, gameplay, manager);
+        HideUnderSkins(canvasObject);
         return manager;
     }
 

@@ -10,19 +10,3 @@ namespace Deepcrew.Game.Content;
 /// <param name="Eyes">Colour of the eyes.</param>
 /// <param name="Trim">What the head wears.</param>
 internal sealed record BossLook(string Name, Color Skin, Color Dark, Color Accent, Color Eyes, BossTrim Trim);
-
-/// <summary>What a boss's head wears.</summary>
-internal enum BossTrim
-{
-    /// <summary>Tufts of moss on the head and shoulders.</summary>
-    Moss = 0,
-
-    /// <summary>A gold crown.</summary>
-    Crown = 1,
-
-    /// <summary>Crystals growing out of the head and back.</summary>
-    Crystals = 2,
-
-    /// <summary>Two curved horns.</summary>
-    Horns = 3,
-}

@@ -128,7 +128,7 @@ internal sealed class BossMeshes
             case BossTrim.Horns:
                 for (int h = -1; h <= 1; h += 2)
                 {
-                    parts.Cone(0.16f, 0.36f, new Vector3(h * 0.3f, 0.22f, 0f), Color.FromHex(0xEFE6D8), new Vector3(0f, 0f, h * -35f), 6);
+                    parts.Cone(0.22f, 0.5f, new Vector3(h * 0.3f, 0.24f, 0f), Color.FromHex(0xEFE6D8), new Vector3(0f, 0f, h * -30f), 6);
                 }
 
                 break;

@@ -46,21 +46,6 @@ internal static class BossModels
     // The meshes of every look, made once and only read afterwards; every runtime may draw them.
     private static readonly Lazy<BossMeshes[]> _meshes = new(BuildMeshes, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    /// <summary>Names of the bosses, in the order of <see cref="BuildGroups"/>.</summary>
-    public static string[] Names
-    {
-        get
-        {
-            string[] names = new string[_looks.Length];
-            for (int i = 0; i < _looks.Length; i++)
-            {
-                names[i] = _looks[i].Name;
-            }
-
-            return names;
-        }
-    }
-
     /// <summary>
     /// Fresh boss templates in two groups: the first two from level 0, the other two from
     /// <see cref="LATE_GROUP_LEVEL"/>.

@@ -25,10 +25,10 @@ internal static class LadderBuilder
     public const string LADDER = "Multipliers";
 
     /// <summary>Height of the bottom rung above the finish marker, in world units.</summary>
-    public const float FIRST_RUNG_HEIGHT = 2.1f;
+    public const float FIRST_RUNG_HEIGHT = 2f;
 
     /// <summary>Height between two rungs, in world units.</summary>
-    public const float RUNG_SPACING = 0.92f;
+    public const float RUNG_SPACING = 0.8f;
 
     /// <summary>The rungs' factors, bottom to top.</summary>
     public static readonly float[] Multipliers = { 1f, 1.5f, 2f, 2.5f, 3f, 4f, 5f };

@@ -76,6 +76,12 @@ public static class SaveKeys
     /// <summary>A skin's unlock progress; formed from the skin's name.</summary>
     public static readonly SavedInt SkinAdsViewed = new("<skin>_adsViewed", 0, "Rewarded advertisements watched towards unlocking skin `<skin>`.");
 
+    /// <summary>Seconds left of a timed boost; formed from the boost panel's object name.</summary>
+    public static readonly SavedInt EffectSeconds = new("<panel>_effect_seconds", 0, "Seconds left of the timed boost of panel `<panel>` (`SpeedEffectPanel`, `IncomeEffectPanel`), at most 300; 0 when none runs. Set to 0 when the game quits.");
+
+    /// <summary>When the player last left a level or claimed the offline earnings.</summary>
+    public static readonly SavedString LastTimeInGame = new("LastTimeInGame", "", "When a level was last left or the offline earnings were claimed: a UTC time in ISO 8601 (`2026-12-24T16:00:00.0000000Z`). Absent before the first level.");
+
     /// <summary>The consent question was answered in the consent panel.</summary>
     public static readonly SavedFlag GdprAnswered = new("isGdrpAnswered", false, "Present (1) once the player answered the consent panel; absent while it was never asked.");
 
@@ -103,6 +109,7 @@ public static class SaveKeys
         Level, TutorialComplete, FirstLoad, Keys, VillageTutorialComplete,
         Money, BlocksCount, ToolLevel, SpeedLevel, EarnedLevel,
         SlotLevel, ColumnProgress, KeyPickedUp, SkinAdsViewed,
+        EffectSeconds, LastTimeInGame,
         GdprAnswered, GdprConsent,
         HapticsCameraShake, SampleCounter, SampleButtonClicks,
         IntegrityCheck, IntegrityCheckIndex,

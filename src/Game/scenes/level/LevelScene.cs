@@ -11,8 +11,8 @@ namespace Deepcrew.Game.Scenes;
 /// <summary>
 /// Composes the mining level: the level manager first (its creation picks and builds the
 /// column every other component follows), then the camera rig with its finish view, the sun,
-/// the crew's six slots around the front of the column, an empty place kept for the bonus
-/// level's tool, and the interface canvas. Started on its own (for development), the scene also
+/// the crew's six slots around the front of the column, the bonus level's single tool, and
+/// the interface canvas. Started on its own (for development), the scene also
 /// brings up the framework managers and the sound table that the start scene would have made.
 /// </summary>
 public static class LevelScene
@@ -29,7 +29,7 @@ public static class LevelScene
     /// <summary>Name of the camera rig's object.</summary>
     public const string CAMERA_RIG = "CameraRig";
 
-    /// <summary>Name of the place kept for the bonus level's single tool.</summary>
+    /// <summary>Name of the bonus level's single tool.</summary>
     public const string BONUS_TOOL = "BonusTool";
 
     /// <summary>Name of the development scene that plays the level without its HUD (to measure what the HUD costs).</summary>
@@ -55,9 +55,7 @@ public static class LevelScene
         BuildLight();
         manager.toolsController = LevelSlots.Build(new SceneObject(TOOLS));
 
-        // The bonus level's tool stands here once it exists; until then the place stays empty.
-        SceneObject bonusTool = new(BONUS_TOOL);
-        bonusTool.Transform.Position = LevelSlots.BonusToolPosition;
+        manager.bonusTool = BuildBonusTool();
         manager.ui = LevelInterface.Build(withHud);
     }
 
@@ -73,6 +71,18 @@ public static class LevelScene
         {
             GameSounds.CreateSoundTable();
         }
+    }
+
+    // The bonus level's single miner on the middle of the block's top; it switches itself off on
+    // a default level. Its object follows the current block's height, its model stands on top.
+    private static BonusTool BuildBonusTool()
+    {
+        SceneObject host = new(BONUS_TOOL);
+        BonusToolModel.Build(host, LevelSlots.BonusToolPosition);
+        BonusTool tool = host.AddComponent<BonusTool>();
+        Vector3 chips = LevelSlots.BonusToolPosition + new Vector3(0f, 0.05f, 0.62f);
+        tool.hitParticle = LevelEffects.Chips(host, "Hit", chips, Color.FromHex(0xB39DDB));
+        return tool;
     }
 
     private static CameraController BuildCameraRig()

@@ -1,7 +1,9 @@
 using System;
+using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Storage;
 using Deepcrew.Game.Level;
 using Deepcrew.Game.Scenes;
+using Deepcrew.Game.Screens;
 using Deepcrew.Game.Tests.Screens.Consent;
 using Deepcrew.Testing;
 using Xunit;
@@ -71,6 +73,46 @@ public sealed class LevelAutoplayerTests
         Assert.True(answered);
         Assert.Equal(1, StoredSettings.GetInt("hasGdprConsent"));
         Assert.True(run.Scene.StepUntil(static () => StoredSettings.GetInt("Slot_1_level") == 1, 600));
+    }
+
+    [Fact]
+    public void Autoplay_OnTheBonusLevel_StartsItAndDigsTheColumnThroughByTaps_BeforeTheTimeRunsOut()
+    {
+        using LevelRun run = new(("Level", 5));
+
+        bool won = run.Scene.StepUntil(static () => StoredSettings.GetInt("Level") == 6, 1800);
+
+        LevelManager level = LevelManager.Instance;
+        Assert.True(won, "level " + StoredSettings.GetInt("Level") + ", money " + StoredSettings.GetInt("Money"));
+        Assert.Equal(LevelType.Bonus, level.CurrentLevelType);
+        Assert.Null(level.CurrentBlocksGroup!.CurrentBlock);
+        Assert.True(level.UI!.PageBonusLevel!.timer!.timerDisplay!.Text != "0");
+    }
+
+    [Fact]
+    public void Autoplay_OnAFreshSave_FollowsTheTutorialToItsEnd_WithinHalfAMinute()
+    {
+        using LevelRun run = new();
+        Tutorial? tutorial = null;
+
+        bool done = run.Scene.StepUntil(() => (tutorial ??= SceneObject.FindFirst<Tutorial>()) != null && tutorial!.Step == TutorialStep.Complete, 1800);
+
+        Assert.True(done, "step " + tutorial?.Step + ", tools " + StoredSettings.GetInt("ToolLevel") + ", money " + StoredSettings.GetInt("Money"));
+        Assert.Equal(1, StoredSettings.GetInt("TutorialComplete"));
+    }
+
+    [Fact]
+    public void Autoplay_VisitsTheSkins_WearsAnotherOne_AndLeavesTheGameRunning()
+    {
+        using LevelRun run = new(("TutorialComplete", 1), ("Skin_Forest_adsViewed", 1));
+        SkinsPage? page = null;
+
+        Assert.True(run.Scene.StepUntil(() => (page ??= SceneObject.FindFirst<SkinsPage>(includeInactive: true)) != null && page!.IsOpen, 4200));
+        Assert.Equal(0f, Engine.Timing.Time.TimeScale);
+        Assert.True(run.Scene.StepUntil(() => !page!.IsOpen, 900));
+
+        Assert.Equal(1f, Engine.Timing.Time.TimeScale);
+        Assert.Equal("Skin_Forest", LevelManager.Instance.Settings.CurrentSkin?.Name);
     }
 
     // The level scene with the autoplayer driving it, started on the given saved slot levels.

@@ -4,6 +4,7 @@ using Deepcrew.Engine.Diagnostics;
 using Deepcrew.Engine.Timing;
 using Deepcrew.Game.Content;
 using Deepcrew.Game.Level;
+using Deepcrew.Testing;
 using Xunit;
 
 namespace Deepcrew.Game.Tests.Level;
@@ -54,6 +55,27 @@ public sealed class FinishBossTests
     }
 
     [Fact]
+    public void WhileTheGameIsPaused_TheGaugeHolds_AndTheTappingWindowWaits()
+    {
+        // An advertisement over the finish pauses the game; the player cannot tap behind it.
+        using FinishRun run = new();
+        run.BringTheBoss();
+        for (int i = 0; i < 5; i++)
+        {
+            run.Finish.AddTap();
+        }
+
+        Time.TimeScale = 0f;
+        run.Run.Scene.StepSeconds(8f);
+        Assert.Equal(FinishStage.Tapping, run.Finish.Stage);
+        Assert.InRange(run.Finish.HitStrength, 0.49f, 0.51f);
+
+        Time.TimeScale = 1f;
+        run.Run.Scene.StepSeconds(5.2f);
+        Assert.NotEqual(FinishStage.Tapping, run.Finish.Stage);
+    }
+
+    [Fact]
     public void WithoutTaps_TheBossIsThrownFiveSecondsAfterItCame_WithGaugeZero_AndLandsOnTheBottomRung()
     {
         using FinishRun run = new();
@@ -92,6 +114,26 @@ public sealed class FinishBossTests
         Assert.Equal(1, run.Run.Data.Level);
         AssertPassedUpTo(run.Finish, expectedMultiplier);
         Assert.True(run.Finish.CurrentBoss!.IsDead);
+    }
+
+    [Fact]
+    public void TappingTheBoss_AllocatesNothingPerFrame()
+    {
+        using FinishRun run = new(finish => finish.delayDuration = 1000f);
+        run.BringTheBoss();
+        run.Run.Scene.StepSeconds(FinishMultiplier.RISE_DURATION + 0.5f);
+
+        long allocated = Allocations.FewestBytes(() =>
+        {
+            for (int i = 0; i < 24; i++)
+            {
+                run.Finish.AddTap();
+                run.Run.Scene.StepFrames(10);
+            }
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(FinishStage.Tapping, run.Finish.Stage);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Deepcrew.Engine.Scenes;
 using Deepcrew.Engine.Storage;
 using Deepcrew.Game.Level;
 using Deepcrew.Game.Scenes;
+using Deepcrew.Game.Screens;
 using Deepcrew.Game.Tests.Screens.Consent;
 using Deepcrew.Testing;
 using Xunit;
@@ -12,10 +13,11 @@ namespace Deepcrew.Game.Tests.Level;
 
 public sealed class FinishInTheLevelTests
 {
+    // The player's first finish is flat out on an even seed and slow on an odd one.
     [Theory]
-    [InlineData(TestScene.DEFAULT_SEED)]
-    [InlineData(2)]
-    public void Autoplay_TapsTheBossPage_AndTheLevelIsWonOnce(int seed)
+    [InlineData(TestScene.DEFAULT_SEED, true)]
+    [InlineData(1, false)]
+    public void Autoplay_TapsTheBossPage_SometimesFastEnoughToFillIt_AndTheLevelIsWonOnce(int seed, bool fills)
     {
         using TestScene scene = StartOnTheLastBlock(seed, autoplay: true);
         int wins = 0;
@@ -45,6 +47,11 @@ public sealed class FinishInTheLevelTests
         Assert.Equal(1, wins);
         Assert.Equal(1, StoredSettings.GetInt("Level"));
         Assert.True(mostGauge > 0.05f, "the taps never reached the gauge: " + mostGauge);
+        Assert.Equal(fills, mostGauge >= 1f);
+        if (fills)
+        {
+            Assert.Equal(5f, level!.multiplier?.Value);
+        }
     }
 
     [Fact]
@@ -78,6 +85,34 @@ public sealed class FinishInTheLevelTests
         Assert.Equal(0f, fresh.HitStrength);
         Assert.Null(SceneObject.FindFirst<BossEntity>());
         Assert.False(LevelManager.Current.UI!.PageBoss!.IsShown);
+    }
+
+    [Fact]
+    public void TappingTheBossPage_InTheRealLevel_AllocatesNothingPerFrame()
+    {
+        using TestScene scene = StartOnTheLastBlock(TestScene.DEFAULT_SEED, autoplay: false);
+        Assert.True(scene.StepUntil(static () => SceneObject.FindFirst<FinishBoss>() is { } f && f.IsActiveAndEnabled && LevelManager.Current != null, 1200));
+        scene.StepFrames(2);
+        FinishBoss finish = SceneObject.FindFirst<FinishBoss>()!;
+        finish.delayDuration = 1000f;
+        LevelManager.Current!.CurrentBlocksGroup!.DestroyBlocks(100);
+        Assert.True(scene.StepUntil(() => finish.Stage == FinishStage.Tapping, 120));
+        PageBoss page = LevelManager.Current.UI!.PageBoss!;
+        scene.StepSeconds(1.5f);
+
+        long allocated = Allocations.FewestBytes(() =>
+        {
+            for (int i = 0; i < 24; i++)
+            {
+                page.Tap();
+                scene.StepFrames(10);
+            }
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(FinishStage.Tapping, finish.Stage);
+        page.Tap();
+        Assert.True(finish.HitStrength > 0f);
     }
 
     // The real game on level 0 with a strong crew on the column's last block (a saved progress

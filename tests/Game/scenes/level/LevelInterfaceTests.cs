@@ -167,7 +167,8 @@ public sealed class LevelInterfaceTests
     [Fact]
     public void VillageAndBack_KeepsTheCrewAndTheMoney()
     {
-        using LevelSceneRun run = new(blockHealth: 1_000_000f, crew: _crew);
+        // From the second level on: the first one hides the village button.
+        using LevelSceneRun run = new(blockHealth: 1_000_000f, crew: _crew, savedLevel: 1);
         Find(LevelManager.Instance.UI!, LevelInterface.VILLAGE_BUTTON_NAME).GetComponent<Button>()!.Click();
         Assert.True(run.Scene.StepUntil(() => SceneManager.Instance.CurrentScene == SceneName.VillageLevel, 300));
         run.Scene.StepFrames(2);

@@ -71,6 +71,7 @@ public sealed class LevelInterfaceAdsTests
         Assert.Equal(2, panel.moneyCounters.Length);
         Assert.NotNull(panel.moneyCounters[0]);
         Assert.NotNull(panel.progressBars[0]);
+        Assert.Equal(LevelInterface.SKINS_BUTTON_NAME, panel.shopButton?.Name);
 
         scene.Platform.SetKey(DevelopPanel.OPEN_KEY, true);
         scene.StepFrames(1);

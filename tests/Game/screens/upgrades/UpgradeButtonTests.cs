@@ -150,14 +150,17 @@ public sealed class UpgradeButtonTests
     }
 
     [Fact]
-    public void FirstMerge_EndsTheTutorial_AndUnlocksSpeedAndEarningsAtOnce()
+    public void TheMergeThatEndsTheTutorial_UnlocksSpeedAndEarningsAtOnce()
     {
-        using HudRun run = new(tutorial: false);
+        // Two miners and the money for a third: the tutorial is at its merge step.
+        using HudRun run = new(tutorial: false, ("Slot_1_level", 1), ("Slot_2_level", 1), ("Money", 1000));
         UpgradeButton speed = run.Button(Kind.Speed);
         UpgradeButton earning = run.Button(Kind.Earning);
         Assert.False(speed.Button!.Interactable);
+        Assert.Equal(TutorialStep.Merge, SceneObject.FindFirst<Tutorial>()!.Step);
 
         LevelManager.Instance.ToolsController!.RaiseToolsMerged();
+        run.Scene.StepFrames(1);
 
         Assert.Equal(1, StoredSettings.GetInt("TutorialComplete"));
         Assert.True(speed.Button.Interactable);

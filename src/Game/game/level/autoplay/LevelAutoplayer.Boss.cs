@@ -1,3 +1,4 @@
+using System.Numerics;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Input;
 using Deepcrew.Engine.UI;
@@ -14,9 +15,11 @@ public sealed partial class LevelAutoplayer
     private PageBoss? _bossPage;
     private int _bossTapRest;
     private int _nextBossTap;
+    private int _finishesSeen;
 
-    // While the boss page takes taps, taps its tap area: for each finish it picks a pace, flat
-    // out (a tap every third frame, fast enough to fill the gauge) or slow (not enough).
+    // While the boss page takes taps, taps its tap area: flat out (a tap every third frame, fast
+    // enough to fill the gauge) or slowly (not enough), taking turns from one finish to the next;
+    // the run's seed picks the pace of the first, so that both show up across seeds.
     private bool TryTapBoss(LevelManager level, InputState input)
     {
         PageBoss? page = level.UI?.PageBoss;
@@ -29,7 +32,7 @@ public sealed partial class LevelAutoplayer
         if (_bossPage != page)
         {
             _bossPage = page;
-            _bossTapRest = RuntimeRandomPace() ? 0 : SLOW_TAP_REST_FRAMES;
+            _bossTapRest = FastPace(_finishesSeen++) ? 0 : SLOW_TAP_REST_FRAMES;
         }
 
         if (page.Transform is not RectTransform rect)
@@ -44,12 +47,12 @@ public sealed partial class LevelAutoplayer
 
         // The middle of the page: clear of the title, the gauge and the hand, which lie lower.
         Rect screen = rect.ScreenRect;
-        _from = new System.Numerics.Vector2(screen.X + (screen.Width * 0.5f), screen.Y + (screen.Height * 0.5f));
+        _from = new Vector2(screen.X + (screen.Width * 0.5f), screen.Y + (screen.Height * 0.5f));
         _to = _from;
         Begin(input, 1);
         _nextBossTap = _frame + 3 + _bossTapRest;
         return true;
     }
 
-    private static bool RuntimeRandomPace() => (EngineRuntime.Current?.Random.Next(2) ?? 0) == 0;
+    private static bool FastPace(int finish) => (((EngineRuntime.Current?.Random.Seed ?? 0) + finish) & 1) == 0;
 }

@@ -20,7 +20,9 @@ namespace Deepcrew.Game.Level;
 /// over several frames. It takes the Tnt offer whenever it shows and, now and then with nothing
 /// else to do, presses a button that offers its upgrade for an advertisement; it watches most
 /// advertisements to their end and closes every fourth rewarded one early, and it ticks the
-/// consent panel's boxes and confirms it, in a level or before one.
+/// consent panel's boxes and confirms it, in a level or before one. While the mining tutorial
+/// runs it does what the tutorial's hand shows first; once it is over it looks at the skins now
+/// and then.
 /// </summary>
 public sealed partial class LevelAutoplayer : IInputDriver
 {
@@ -61,10 +63,15 @@ public sealed partial class LevelAutoplayer : IInputDriver
         // screen: deal with it first.
         LevelManager? level = LevelManager.Current;
         FindConsent();
-        if (TryFindOverlayPress(out _from) || TryFindResultsPress(out _from))
+        if (TryFindOverlayPress(out _from) || TryFindOfflineClaim(out _from) || TryFindResultsPress(out _from))
         {
             _to = _from;
             Begin(input, CLICK_FRAMES);
+            return;
+        }
+
+        if (level != null && TryPlayBonus(level, input))
+        {
             return;
         }
 
@@ -76,7 +83,7 @@ public sealed partial class LevelAutoplayer : IInputDriver
         }
 
         FindButtons(level);
-        if (TryTapBoss(level, input))
+        if (TryTapBoss(level, input) || TryDriveSkins(input) || TryFollowTutorial(input))
         {
             return;
         }
@@ -87,7 +94,7 @@ public sealed partial class LevelAutoplayer : IInputDriver
         {
             Begin(input, DRAG_FRAMES);
         }
-        else if (TryFindButton(out _from) || TryFindAdOffer(out _from))
+        else if (TryFindBoostOffer(out _from) || TryFindButton(out _from) || TryFindAdOffer(out _from))
         {
             _to = _from;
             Begin(input, CLICK_FRAMES);

@@ -264,7 +264,7 @@ public sealed class FinishBoss : Component
     {
         while (true)
         {
-            _hitStrength = MathF.Max(0f, _hitStrength - (reductionSpeed * Time.UnscaledDeltaTime));
+            _hitStrength = MathF.Max(0f, _hitStrength - (reductionSpeed * PlayingRealDeltaTime()));
             _page?.UpdateHitStrengthView(_hitStrength);
             yield return null;
         }
@@ -272,15 +272,28 @@ public sealed class FinishBoss : Component
 
     private IEnumerator SpawnAfterDelay()
     {
-        yield return Wait.RealSeconds(SPAWN_DELAY);
+        for (float waited = 0f; waited < SPAWN_DELAY; waited += PlayingRealDeltaTime())
+        {
+            yield return null;
+        }
+
         CreateBoss();
     }
 
     private IEnumerator PickAfterDelay()
     {
-        yield return Wait.RealSeconds(delayDuration);
+        for (float waited = 0f; waited < delayDuration; waited += PlayingRealDeltaTime())
+        {
+            yield return null;
+        }
+
         PickTheBoss();
     }
+
+    // The finish's clock runs on real time, so that a slowed game does not stretch it, but it
+    // stops while the game is paused (an advertisement or an overlay covers it): the player
+    // cannot tap then, and the tapping window must not run out behind their back.
+    private static float PlayingRealDeltaTime() => Time.TimeScale > 0f ? Time.UnscaledDeltaTime : 0f;
 
     private IEnumerator ThrowWhenLadderStands()
     {

@@ -93,9 +93,9 @@ public sealed partial class LevelManager : Component
             store.Money = floor;
         }
 
-        if (CurrentLevelType == LevelType.Bonus && CurrentBlocksGroup != null)
+        if (CurrentLevelType == LevelType.Bonus)
         {
-            CurrentBlocksGroup.OnBlocksEnded += Win;
+            ConnectBonusLevel();
         }
 
         SendLevelStartEvent(DataManager.Instance.DataContainer.Level);

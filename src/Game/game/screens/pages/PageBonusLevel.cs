@@ -9,7 +9,8 @@ namespace Deepcrew.Game.Screens;
 /// The page shown instead of the mining page on the bonus level: a pulsing "tap to start"
 /// text over a start button, and the level's countdown. The start button calls
 /// <see cref="StartDigging"/>, which starts the countdown and swaps the start text for a
-/// short-lived tap prompt.
+/// short-lived tap prompt; from then on every tap on the page (<see cref="Dig"/>) is one blow
+/// of the bonus tool until the level is won.
 /// </summary>
 public sealed class PageBonusLevel : Page
 {
@@ -66,6 +67,20 @@ public sealed class PageBonusLevel : Page
             .Append(tapDisplay.FadeTo(1f, fadeDuration))
             .Append(tapDisplay.Transform.ScaleTo(textsPunchScale, punchDuration).SetLoops(PROMPT_PULSES, LoopType.Yoyo))
             .Append(tapDisplay.FadeTo(0f, fadeDuration));
+    }
+
+    /// <summary>
+    /// A tap on the page while the countdown runs: one blow of the level's bonus tool. Taps
+    /// before the start or once the level is won (the countdown stops with the win) do nothing.
+    /// </summary>
+    public void Dig()
+    {
+        if (timer == null || !timer.IsRunning)
+        {
+            return;
+        }
+
+        LevelManager.Current?.BonusTool?.SpeedUpMine();
     }
 
     /// <inheritdoc/>
