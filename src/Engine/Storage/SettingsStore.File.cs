@@ -92,6 +92,7 @@ public sealed partial class SettingsStore
             CreateFolder(fullDir);
             store._lockFile = AcquireLock(fullDir);
             store.OpenDatabase(Path.Combine(fullDir, DATABASE_FILE_NAME));
+            store.StartWriter();
         }
         catch
         {
@@ -397,7 +398,9 @@ public sealed partial class SettingsStore
             Log.Warning("Settings file " + _databasePath + " stays in journal mode " + mode + " (write-ahead log unavailable)");
         }
 
-        ExecuteScalar(connection, "PRAGMA synchronous=NORMAL");
+        // Every commit reaches the disk before it counts: a power cut then loses only what was not
+        // yet handed to the writer. The sync happens on the writer thread, never in a frame.
+        ExecuteScalar(connection, "PRAGMA synchronous=FULL");
         try
         {
             if (needsRebuild)
