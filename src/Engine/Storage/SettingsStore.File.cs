@@ -380,7 +380,10 @@ public sealed partial class SettingsStore
     private string? CheckAndLoad(SqliteConnection connection)
     {
         // Checked before anything is written, so that a bad file is moved aside as it was found.
-        object? integrity = ExecuteScalar(connection, "PRAGMA integrity_check");
+        // The quick check reads every page but leaves out comparing the key index with the rows,
+        // which costs most of the full check's time at start-up; a row that cannot be read later
+        // is still caught by the load below.
+        object? integrity = ExecuteScalar(connection, "PRAGMA quick_check");
         if (!"ok".Equals(integrity))
         {
             return "integrity check: " + (integrity ?? "no answer");
