@@ -12,6 +12,7 @@ using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Diagnostics;
 using Deepcrew.Engine.Platform;
 using Deepcrew.Engine.Storage;
+using Deepcrew.Game.Content;
 using Deepcrew.Game.Level;
 using Deepcrew.Game.Scenes;
 
@@ -99,9 +100,12 @@ public static class Program
 
         // The log file is opened only once the folder is ours, so a second game never writes into it.
         Log.OpenFile(Path.Combine(dataDir, "logs", "deepcrew.log"));
+
+        // Read or made while the window opens, rather than when the start scene asks for them.
+        PreparedSoundClips sounds = PreparedSoundClips.Start(dataDir);
         try
         {
-            return Run(options, dataDir, settings, quit);
+            return Run(options, dataDir, settings, sounds, quit);
         }
         catch (Exception e)
         {
@@ -156,12 +160,13 @@ public static class Program
         Log.CloseFile();
     }
 
-    private static int Run(CommandLineOptions options, string dataDir, SettingsStore settings, QuitSignal quit)
+    private static int Run(CommandLineOptions options, string dataDir, SettingsStore settings, PreparedSoundClips sounds, QuitSignal quit)
     {
         using IPlatform platform = CreatePlatform(options);
         using IAudioOutput? audio = CreateAudioOutput(options);
         int seed = options.Seed ?? RandomSource.SeedFromClock();
         using EngineRuntime runtime = new(platform, settings, dataDir, seed);
+        runtime.SetExtension(sounds);
         if (audio != null)
         {
             runtime.GetExtension<AudioMixer>().SetOutput(audio);
