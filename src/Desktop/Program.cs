@@ -1,7 +1,9 @@
 using System;
 using System.Globalization;
 using System.IO;
+using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
+using System.Threading.Tasks;
 using Deepcrew.Desktop.Audio;
 using Deepcrew.Desktop.CommandLine;
 using Deepcrew.Desktop.Interface;
@@ -71,41 +73,66 @@ public static class Program
         }
 
         string dataDir = DataFolder.Resolve(options.DataDir);
-        SettingsStore settings;
+        Task<SettingsStore> opening;
         try
         {
-            settings = SettingsStore.Open(dataDir);
+            opening = SettingsStore.OpenInBackground(dataDir);
         }
         catch (DataFolderLockedException e)
         {
             Console.Error.WriteLine(e.Message);
             return EXIT_LOCKED;
         }
+        catch (DataFolderUnusableException e)
+        {
+            return ReportUnusableFolder(options, dataDir, e, quit);
+        }
+
+        // The folder is ours: the sounds are read or made, and the window opens, while the
+        // settings file is checked and loaded.
+        PreparedSoundClips sounds = PreparedSoundClips.Start(dataDir);
+        IPlatform? window = null;
+        ExceptionDispatchInfo? windowError = null;
+        if (!options.Headless)
+        {
+            try
+            {
+                window = CreatePlatform(options);
+            }
+            catch (Exception e)
+            {
+                windowError = ExceptionDispatchInfo.Capture(e);
+            }
+        }
+
+        SettingsStore settings;
+        try
+        {
+            settings = opening.GetAwaiter().GetResult();
+        }
         catch (SettingsFileHeldException e)
         {
+            window?.Dispose();
             ReportStartFailure(dataDir, e.Message);
             return EXIT_LOCKED;
         }
         catch (DataFolderUnusableException e)
         {
-            string message = e.Message + " Choose another folder with --data-dir.";
-            ReportStartFailure(dataDir, message);
-            if (!options.Headless)
-            {
-                MessageWindow.Show(message, options.WindowWidth, options.WindowHeight, options.Frames, () => quit.Raised);
-            }
-
-            return EXIT_DATA_FOLDER_UNUSABLE;
+            window?.Dispose();
+            return ReportUnusableFolder(options, dataDir, e, quit);
+        }
+        catch
+        {
+            window?.Dispose();
+            throw;
         }
 
         // The log file is opened only once the folder is ours, so a second game never writes into it.
         Log.OpenFile(Path.Combine(dataDir, "logs", "deepcrew.log"));
-
-        // Read or made while the window opens, rather than when the start scene asks for them.
-        PreparedSoundClips sounds = PreparedSoundClips.Start(dataDir);
         try
         {
-            return Run(options, dataDir, settings, sounds, quit);
+            windowError?.Throw();
+            return Run(options, dataDir, settings, window ?? CreatePlatform(options), sounds, quit);
         }
         catch (Exception e)
         {
@@ -117,6 +144,18 @@ public static class Program
             settings.Dispose();
             Log.CloseFile();
         }
+    }
+
+    private static int ReportUnusableFolder(CommandLineOptions options, string dataDir, DataFolderUnusableException e, QuitSignal quit)
+    {
+        string message = e.Message + " Choose another folder with --data-dir.";
+        ReportStartFailure(dataDir, message);
+        if (!options.Headless)
+        {
+            MessageWindow.Show(message, options.WindowWidth, options.WindowHeight, options.Frames, () => quit.Raised);
+        }
+
+        return EXIT_DATA_FOLDER_UNUSABLE;
     }
 
     /// <summary>The first problem of options that parse but cannot work together or cannot be written; null when none.</summary>
@@ -160,9 +199,9 @@ public static class Program
         Log.CloseFile();
     }
 
-    private static int Run(CommandLineOptions options, string dataDir, SettingsStore settings, PreparedSoundClips sounds, QuitSignal quit)
+    private static int Run(CommandLineOptions options, string dataDir, SettingsStore settings, IPlatform created, PreparedSoundClips sounds, QuitSignal quit)
     {
-        using IPlatform platform = CreatePlatform(options);
+        using IPlatform platform = created;
         using IAudioOutput? audio = CreateAudioOutput(options);
         int seed = options.Seed ?? RandomSource.SeedFromClock();
         using EngineRuntime runtime = new(platform, settings, dataDir, seed);

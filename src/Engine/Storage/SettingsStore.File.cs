@@ -4,6 +4,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.IO;
 using System.Threading;
+using System.Threading.Tasks;
 using Deepcrew.Engine.Diagnostics;
 using Deepcrew.Engine.Timing;
 using Microsoft.Data.Sqlite;
@@ -80,6 +81,29 @@ public sealed partial class SettingsStore
     /// <summary>As <see cref="Open(string, IWallClock)"/>, with the waits and retries of <paramref name="timings"/>.</summary>
     internal static SettingsStore Open(string dataDir, IWallClock clock, SettingsStoreTimings timings)
     {
+        SettingsStore store = Lock(dataDir, clock, timings);
+        store.OpenLocked();
+        return store;
+    }
+
+    /// <summary>
+    /// As <see cref="Open(string)"/>, but only the folder is created and locked on the calling
+    /// thread (<see cref="DataFolderLockedException"/> and <see cref="DataFolderUnusableException"/>
+    /// for the folder or its lock throw here); the file is opened, checked and loaded on a worker
+    /// thread, and its failures come out of the task. The store is the caller's once the task ends.
+    /// </summary>
+    public static Task<SettingsStore> OpenInBackground(string dataDir)
+    {
+        SettingsStore store = Lock(dataDir, new SystemWallClock(), SettingsStoreTimings.Default);
+        return Task.Run(() =>
+        {
+            store.OpenLocked();
+            return store;
+        });
+    }
+
+    private static SettingsStore Lock(string dataDir, IWallClock clock, SettingsStoreTimings timings)
+    {
         ArgumentNullException.ThrowIfNull(dataDir);
         string fullDir = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataDir));
         var store = new SettingsStore(fullDir)
@@ -91,8 +115,6 @@ public sealed partial class SettingsStore
         {
             CreateFolder(fullDir);
             store._lockFile = AcquireLock(fullDir);
-            store.OpenDatabase(Path.Combine(fullDir, DATABASE_FILE_NAME));
-            store.StartWriter();
         }
         catch
         {
@@ -101,6 +123,20 @@ public sealed partial class SettingsStore
         }
 
         return store;
+    }
+
+    private void OpenLocked()
+    {
+        try
+        {
+            OpenDatabase(Path.Combine(_dataDir!, DATABASE_FILE_NAME));
+            StartWriter();
+        }
+        catch
+        {
+            CloseFile();
+            throw;
+        }
     }
 
     private static void CreateFolder(string dataDir)
