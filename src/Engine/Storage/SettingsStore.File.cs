@@ -131,6 +131,7 @@ public sealed partial class SettingsStore
         {
             OpenDatabase(Path.Combine(_dataDir!, DATABASE_FILE_NAME));
             StartWriter();
+            WarmUpHandOff();
         }
         catch
         {

@@ -90,7 +90,21 @@ public sealed partial class SettingsStore
             }
         }
 
-        HandOff(now);
+        // A frame never waits for the writer: while it holds the gate (a few microseconds, unless
+        // the system has descheduled it), the changes wait for the next frame.
+        if (!Monitor.TryEnter(_gate))
+        {
+            return;
+        }
+
+        try
+        {
+            HandOffLocked(now);
+        }
+        finally
+        {
+            Monitor.Exit(_gate);
+        }
     }
 
     /// <summary>
@@ -142,26 +156,49 @@ public sealed partial class SettingsStore
         _saveSoon = false;
     }
 
+    /// <summary>
+    /// Runs the hand-off's code once with nothing in it, so that the first real hand-off of the
+    /// run does not compile it inside a frame.
+    /// </summary>
+    private void WarmUpHandOff()
+    {
+        HandOffChanges();
+        lock (_gate)
+        {
+            _inbox[""] = new Change(default, true);
+            foreach (KeyValuePair<string, Change> change in _inbox)
+            {
+                _ = change.Value.Deleted;
+            }
+
+            _inbox.Clear();
+        }
+    }
+
     private void HandOff(DateTime now)
     {
         lock (_gate)
         {
-            if (_deleteAllPending)
-            {
-                _inbox.Clear();
-                _inboxDeleteAll = true;
-            }
+            HandOffLocked(now);
+        }
+    }
 
-            foreach (string key in _dirty)
-            {
-                _inbox[key] = _values.TryGetValue(key, out Entry entry) ? new Change(entry, false) : new Change(default, true);
-            }
-
-            _handedOff++;
-            _writerHasUnsaved = true;
-            Monitor.PulseAll(_gate);
+    private void HandOffLocked(DateTime now)
+    {
+        if (_deleteAllPending)
+        {
+            _inbox.Clear();
+            _inboxDeleteAll = true;
         }
 
+        foreach (string key in _dirty)
+        {
+            _inbox[key] = _values.TryGetValue(key, out Entry entry) ? new Change(entry, false) : new Change(default, true);
+        }
+
+        _handedOff++;
+        _writerHasUnsaved = true;
+        Monitor.PulseAll(_gate);
         ClearUnhanded();
         _lastHandOffUtc = now;
     }
