@@ -165,13 +165,15 @@ public sealed partial class SettingsStore
         HandOffChanges();
         lock (_gate)
         {
-            _inbox[""] = new Change(default, true);
-            foreach (KeyValuePair<string, Change> change in _inbox)
-            {
-                _ = change.Value.Deleted;
-            }
-
+            // A hand-off of one made-up key, taken back before the gate opens: the writer never
+            // sees it.
+            _dirty.Add("");
+            long handedOff = _handedOff;
+            HandOffLocked(_clock.UtcNow);
             _inbox.Clear();
+            _handedOff = handedOff;
+            _writerHasUnsaved = false;
+            _lastHandOffUtc = default;
         }
     }
 
