@@ -29,8 +29,7 @@ public sealed partial class EngineRuntime
     /// Runs one frame: input and time, physics steps, before-first-frame calls, pointer
     /// events, per-frame calls, routines, tweens, animators, after-update calls, drawing,
     /// end-of-frame routines, then deferred destruction, the hand-off of changed settings to the
-    /// save writer and a pending
-    /// scene change.
+    /// save writer and a pending scene change.
     /// </summary>
     /// <remarks>
     /// The phase order is guarded by tests: LifecycleTests (tests/Engine/Core; creation, start
