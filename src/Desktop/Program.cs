@@ -88,9 +88,10 @@ public static class Program
             return ReportUnusableFolder(options, dataDir, e, quit);
         }
 
-        // The folder is ours: the sounds are read or made, and the window opens, while the
-        // settings file is checked and loaded.
+        // The folder is ours: the sounds are read or made, the interface's sprites painted and
+        // the window opened while the settings file is checked and loaded.
         PreparedSoundClips sounds = PreparedSoundClips.Start(dataDir);
+        InterfaceSprites.PaintInBackground();
         IPlatform? window = null;
         ExceptionDispatchInfo? windowError = null;
         if (!options.Headless)
