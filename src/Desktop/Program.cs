@@ -1,7 +1,9 @@
 using System;
 using System.Globalization;
 using System.IO;
+using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
+using System.Threading.Tasks;
 using Deepcrew.Desktop.Audio;
 using Deepcrew.Desktop.CommandLine;
 using Deepcrew.Desktop.Interface;
@@ -12,6 +14,7 @@ using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Diagnostics;
 using Deepcrew.Engine.Platform;
 using Deepcrew.Engine.Storage;
+using Deepcrew.Game.Content;
 using Deepcrew.Game.Level;
 using Deepcrew.Game.Scenes;
 
@@ -70,38 +73,67 @@ public static class Program
         }
 
         string dataDir = DataFolder.Resolve(options.DataDir);
-        SettingsStore settings;
+        Task<SettingsStore> opening;
         try
         {
-            settings = SettingsStore.Open(dataDir);
+            opening = SettingsStore.OpenInBackground(dataDir);
         }
         catch (DataFolderLockedException e)
         {
             Console.Error.WriteLine(e.Message);
             return EXIT_LOCKED;
         }
+        catch (DataFolderUnusableException e)
+        {
+            return ReportUnusableFolder(options, dataDir, e, quit);
+        }
+
+        // The folder is ours: the sounds are read or made, the interface's sprites painted and
+        // the window opened while the settings file is checked and loaded.
+        PreparedSoundClips sounds = PreparedSoundClips.Start(dataDir);
+        InterfaceSprites.PaintInBackground();
+        IPlatform? window = null;
+        ExceptionDispatchInfo? windowError = null;
+        if (!options.Headless)
+        {
+            try
+            {
+                window = CreatePlatform(options);
+            }
+            catch (Exception e)
+            {
+                windowError = ExceptionDispatchInfo.Capture(e);
+            }
+        }
+
+        SettingsStore settings;
+        try
+        {
+            settings = opening.GetAwaiter().GetResult();
+        }
         catch (SettingsFileHeldException e)
         {
+            window?.Dispose();
             ReportStartFailure(dataDir, e.Message);
             return EXIT_LOCKED;
         }
         catch (DataFolderUnusableException e)
         {
-            string message = e.Message + " Choose another folder with --data-dir.";
-            ReportStartFailure(dataDir, message);
-            if (!options.Headless)
-            {
-                MessageWindow.Show(message, options.WindowWidth, options.WindowHeight, options.Frames, () => quit.Raised);
-            }
-
-            return EXIT_DATA_FOLDER_UNUSABLE;
+            window?.Dispose();
+            return ReportUnusableFolder(options, dataDir, e, quit);
+        }
+        catch
+        {
+            window?.Dispose();
+            throw;
         }
 
         // The log file is opened only once the folder is ours, so a second game never writes into it.
         Log.OpenFile(Path.Combine(dataDir, "logs", "deepcrew.log"));
         try
         {
-            return Run(options, dataDir, settings, quit);
+            windowError?.Throw();
+            return Run(options, dataDir, settings, window ?? CreatePlatform(options), sounds, quit);
         }
         catch (Exception e)
         {
@@ -113,6 +145,18 @@ public static class Program
             settings.Dispose();
             Log.CloseFile();
         }
+    }
+
+    private static int ReportUnusableFolder(CommandLineOptions options, string dataDir, DataFolderUnusableException e, QuitSignal quit)
+    {
+        string message = e.Message + " Choose another folder with --data-dir.";
+        ReportStartFailure(dataDir, message);
+        if (!options.Headless)
+        {
+            MessageWindow.Show(message, options.WindowWidth, options.WindowHeight, options.Frames, () => quit.Raised);
+        }
+
+        return EXIT_DATA_FOLDER_UNUSABLE;
     }
 
     /// <summary>The first problem of options that parse but cannot work together or cannot be written; null when none.</summary>
@@ -156,12 +200,13 @@ public static class Program
         Log.CloseFile();
     }
 
-    private static int Run(CommandLineOptions options, string dataDir, SettingsStore settings, QuitSignal quit)
+    private static int Run(CommandLineOptions options, string dataDir, SettingsStore settings, IPlatform created, PreparedSoundClips sounds, QuitSignal quit)
     {
-        using IPlatform platform = CreatePlatform(options);
+        using IPlatform platform = created;
         using IAudioOutput? audio = CreateAudioOutput(options);
         int seed = options.Seed ?? RandomSource.SeedFromClock();
         using EngineRuntime runtime = new(platform, settings, dataDir, seed);
+        runtime.SetExtension(sounds);
         if (audio != null)
         {
             runtime.GetExtension<AudioMixer>().SetOutput(audio);

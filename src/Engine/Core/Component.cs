@@ -1,6 +1,7 @@
 using System;
 using System.Collections;
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
 using Deepcrew.Engine.Routines;
 
 namespace Deepcrew.Engine.Core;
@@ -14,8 +15,19 @@ namespace Deepcrew.Engine.Core;
 /// and <see cref="OnDestroy"/> at the end of the frame it was destroyed in.
 /// Only overridden per-frame methods are called, so an empty component costs nothing.
 /// </summary>
+[DynamicallyAccessedMembers(REFLECTED_MEMBERS)]
 public abstract class Component
 {
+    /// <summary>
+    /// What a trimmed or NativeAOT build keeps of every component type, because copying a template
+    /// and finding the per-frame calls look them up by reflection: the constructors, the fields and
+    /// the methods.
+    /// </summary>
+    internal const DynamicallyAccessedMemberTypes REFLECTED_MEMBERS = DynamicallyAccessedMemberTypes.PublicParameterlessConstructor
+        | DynamicallyAccessedMemberTypes.NonPublicConstructors | DynamicallyAccessedMemberTypes.PublicFields
+        | DynamicallyAccessedMemberTypes.NonPublicFields | DynamicallyAccessedMemberTypes.PublicMethods
+        | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private SceneObject? _sceneObject;
     private bool _enabled = true;
 

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Deepcrew.Engine.Core;
@@ -11,7 +12,7 @@ internal sealed class ComponentTypeInfo
     // runtime shares them; the dictionary is safe across threads.
     private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> _cache = new();
 
-    private ComponentTypeInfo(Type type)
+    private ComponentTypeInfo([DynamicallyAccessedMembers(Component.REFLECTED_MEMBERS)] Type type)
     {
         HasUpdate = Overrides(type, "OnUpdate");
         HasLateUpdate = Overrides(type, "OnLateUpdate");
@@ -24,9 +25,10 @@ internal sealed class ComponentTypeInfo
 
     public bool HasPhysicsStep { get; }
 
-    public static ComponentTypeInfo Get(Type type) => _cache.GetOrAdd(type, static t => new ComponentTypeInfo(t));
+    public static ComponentTypeInfo Get([DynamicallyAccessedMembers(Component.REFLECTED_MEMBERS)] Type type)
+        => _cache.TryGetValue(type, out ComponentTypeInfo? info) ? info : _cache.GetOrAdd(type, new ComponentTypeInfo(type));
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(Component.REFLECTED_MEMBERS)] Type type, string name)
     {
         MethodInfo? method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         return method != null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);

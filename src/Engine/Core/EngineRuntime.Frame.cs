@@ -28,8 +28,8 @@ public sealed partial class EngineRuntime
     /// <summary>
     /// Runs one frame: input and time, physics steps, before-first-frame calls, pointer
     /// events, per-frame calls, routines, tweens, animators, after-update calls, drawing,
-    /// end-of-frame routines, then deferred destruction, the settings flush and a pending
-    /// scene change.
+    /// end-of-frame routines, then deferred destruction, the hand-off of changed settings to the
+    /// save writer and a pending scene change.
     /// </summary>
     /// <remarks>
     /// The phase order is guarded by tests: LifecycleTests (tests/Engine/Core; creation, start
@@ -72,10 +72,9 @@ public sealed partial class EngineRuntime
         ProcessDestroyQueue();
         CompactLists();
         RunSystems(FramePhase.EndOfFrame);
-        if (Settings.HasPendingChanges)
-        {
-            Settings.Flush();
-        }
+        double saveStart = Platform.ReadSeconds();
+        Settings.HandOffChanges();
+        double saveEnd = Platform.ReadSeconds();
 
         Scenes.ApplyPendingChange();
         if (Platform.IsCloseRequested)
@@ -84,7 +83,7 @@ public sealed partial class EngineRuntime
         }
 
         double frameEnd = Platform.ReadSeconds();
-        Stats?.EndFrame(frameStart, (drawStart - frameStart) + (frameEnd - drawEnd), drawEnd - drawStart, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, _backlogDroppedThisFrame);
+        Stats?.EndFrame(frameStart, (drawStart - frameStart) + (frameEnd - drawEnd), drawEnd - drawStart, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, _backlogDroppedThisFrame, saveEnd - saveStart);
     }
 
     private void StepPhysics()

@@ -184,6 +184,11 @@ public sealed partial class EngineRuntime : IDisposable
 
     internal void RaiseFocusChanged(bool focused)
     {
+        if (!focused)
+        {
+            Settings.SaveSoon();
+        }
+
         SafeEvent.Raise(OnFocusChanged, focused, "Focus");
     }
 

@@ -2,6 +2,7 @@ using System;
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Deepcrew.Engine.Core;
@@ -11,7 +12,8 @@ namespace Deepcrew.Engine.Core;
 /// private runtime state starts clean) that receives the original's public and
 /// <see cref="AuthoredAttribute"/> fields; references to objects or components inside the
 /// copied tree are redirected to their copies, lists and arrays are copied, and callbacks
-/// (delegates) are not copied.
+/// (delegates) are not copied. Component types keep their constructors and fields in a trimmed
+/// or NativeAOT build (see <see cref="Component.REFLECTED_MEMBERS"/>).
 /// </summary>
 internal static class TemplateCloner
 {
@@ -76,7 +78,7 @@ internal static class TemplateCloner
         return copy;
     }
 
-    private static Component CreateInstance(Type type)
+    private static Component CreateInstance([DynamicallyAccessedMembers(Component.REFLECTED_MEMBERS)] Type type)
     {
         try
         {
@@ -90,12 +92,17 @@ internal static class TemplateCloner
 
     private static void CopyFields(Component source, Component copy, Dictionary<object, object> map)
     {
-        FieldInfo[] fields = _fieldsByType.GetOrAdd(source.GetType(), CollectFields);
+        Type type = source.GetType();
+        if (!_fieldsByType.TryGetValue(type, out FieldInfo[]? fields))
+        {
+            fields = _fieldsByType.GetOrAdd(type, CollectFields(type));
+        }
+
         for (int i = 0; i < fields.Length; i++)
         {
             FieldInfo field = fields[i];
             object? value = field.GetValue(source);
-            field.SetValue(copy, Redirect(value, map));
+            field.SetValue(copy, Redirect(value, field.GetValue(copy), map));
         }
 
         if (copy is ICloneCallback callback)
@@ -104,7 +111,12 @@ internal static class TemplateCloner
         }
     }
 
-    private static object? Redirect(object? value, Dictionary<object, object> map)
+    /// <summary>
+    /// The value a copy's field takes for the original's <paramref name="value"/>;
+    /// <paramref name="fresh"/> is what the copy's own field holds after its constructor (a list
+    /// made by a field initialiser is filled rather than a new one made).
+    /// </summary>
+    private static object? Redirect(object? value, object? fresh, Dictionary<object, object> map)
     {
         if (value == null)
         {
@@ -123,7 +135,7 @@ internal static class TemplateCloner
             {
                 for (int i = 0; i < copy.Length; i++)
                 {
-                    copy.SetValue(Redirect(copy.GetValue(i), map), i);
+                    copy.SetValue(Redirect(copy.GetValue(i), null, map), i);
                 }
             }
 
@@ -134,11 +146,12 @@ internal static class TemplateCloner
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
             IList list = (IList)value;
-            IList copy = (IList)Activator.CreateInstance(type, list.Count)!;
+            IList copy = fresh != null && !ReferenceEquals(fresh, value) && fresh.GetType() == type ? (IList)fresh : NewList(type, list.Count);
+            copy.Clear();
             bool redirect = IsEngineReference(type.GetGenericArguments()[0]);
             for (int i = 0; i < list.Count; i++)
             {
-                copy.Add(redirect ? Redirect(list[i], map) : list[i]);
+                copy.Add(redirect ? Redirect(list[i], null, map) : list[i]);
             }
 
             return copy;
@@ -147,10 +160,28 @@ internal static class TemplateCloner
         return value;
     }
 
+    // Lists made by a field initialiser are refilled instead (every list field of the game's
+    // components has one), so this runs only for a list field left null by its constructor.
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Reached only by a list field without an initialiser; the "
+        + "list's type was constructed (its value exists), and a failure names the field's type.")]
+    private static IList NewList(Type listType, int capacity)
+    {
+        try
+        {
+            return (IList)Activator.CreateInstance(listType, capacity)!;
+        }
+        catch (Exception e) when (e is MissingMethodException or NotSupportedException)
+        {
+            throw new InvalidOperationException("A " + listType.Name + " field cannot be copied in this build; give it an initialiser.", e);
+        }
+    }
+
     private static bool IsEngineReference(Type type)
         => typeof(SceneObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type) || type == typeof(object) || type.IsInterface;
 
-    private static FieldInfo[] CollectFields(Type type)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The base types walked are components too, so they carry "
+        + "Component's annotation and keep their fields.")]
+    private static FieldInfo[] CollectFields([DynamicallyAccessedMembers(Component.REFLECTED_MEMBERS)] Type type)
     {
         List<FieldInfo> fields = new();
         for (Type? t = type; t != null && t != typeof(Component) && t != typeof(Transform); t = t.BaseType)

@@ -1,16 +1,19 @@
 using System;
+using System.Buffers;
 using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
+using System.Text;
 using System.Text.Json;
 
 namespace Deepcrew.Engine.Diagnostics;
 
 /// <summary>
 /// Records per-frame timings and allocations in fixed memory, however long the run, and writes
-/// them as JSON: frames, frameMsMedian, updateMsMedian, updateMsP99, drawMsMedian,
-/// allocatedBytesPerFrame (mean after the first 120 frames), slowFrames (frames whose physics
-/// backlog was dropped), startupMs and sceneFirstFrameMs. Timings go into histograms of
+/// them as JSON: frames, frameMsMedian, frameMsMax (the longest frame after the first second of
+/// frames), updateMsMedian, updateMsP99, drawMsMedian, saveMsMax (the longest time a frame spent
+/// handing settings to the save writer), allocatedBytesPerFrame (mean after the first 120 frames),
+/// slowFrames (frames whose physics backlog was dropped), startupMs and sceneFirstFrameMs. Timings go into histograms of
 /// logarithmic buckets one percent wide, so a median or P99 is within half a percent of the
 /// exact one (times under 0.0001 ms read as 0).
 /// </summary>
@@ -18,6 +21,9 @@ public sealed class FrameStats
 {
     /// <summary>Frames left out of the allocation mean (warm-up).</summary>
     public const int WARMUP_FRAMES = 120;
+
+    /// <summary>Seconds of frames, from the first frame's start, left out of frameMsMax (start-up).</summary>
+    public const double FRAME_MAX_WARMUP_SECONDS = 1.0;
 
     private readonly DateTime _processStartUtc;
     private readonly Dictionary<string, double> _sceneFirstFrameMs = new();
@@ -27,6 +33,9 @@ public sealed class FrameStats
     private long _allocatedAfterWarmup;
     private long _count;
     private long _slowFrames;
+    private double _frameMsMax;
+    private double _saveMsMax;
+    private double _firstFrameStart = double.NaN;
 
     // The last frame's own length (update and draw), recorded as its frame time once the next
     // frame's start shows the real one.
@@ -85,13 +94,25 @@ public sealed class FrameStats
         }
     }
 
-    internal void EndFrame(double frameStartSeconds, double updateSeconds, double drawSeconds, long allocatedBytes, bool backlogDropped = false)
+    internal void EndFrame(double frameStartSeconds, double updateSeconds, double drawSeconds, long allocatedBytes, bool backlogDropped = false, double saveSeconds = 0)
     {
+        if (double.IsNaN(_firstFrameStart))
+        {
+            _firstFrameStart = frameStartSeconds;
+        }
+
         // Wall time from this frame's start to the next one's; the last frame uses its own length.
         if (!double.IsNaN(_pendingFrameMs))
         {
-            _frameMs.Add(double.IsNaN(_lastFrameStart) ? _pendingFrameMs : (frameStartSeconds - _lastFrameStart) * 1000.0);
+            double frameMs = double.IsNaN(_lastFrameStart) ? _pendingFrameMs : (frameStartSeconds - _lastFrameStart) * 1000.0;
+            _frameMs.Add(frameMs);
+            if (_lastFrameStart - _firstFrameStart >= FRAME_MAX_WARMUP_SECONDS)
+            {
+                _frameMsMax = Math.Max(_frameMsMax, frameMs);
+            }
         }
+
+        _saveMsMax = Math.Max(_saveMsMax, saveSeconds * 1000.0);
 
         _lastFrameStart = frameStartSeconds;
         _pendingFrameMs = (updateSeconds + drawSeconds) * 1000.0;
@@ -126,19 +147,38 @@ public sealed class FrameStats
             _frameMs.Remove(_pendingFrameMs);
         }
 
-        Dictionary<string, object> result = new()
+        double frameMsMax = _frameMsMax;
+        if (!double.IsNaN(_pendingFrameMs) && _lastFrameStart - _firstFrameStart >= FRAME_MAX_WARMUP_SECONDS)
         {
-            ["frames"] = _count,
-            ["frameMsMedian"] = Round(frameMsMedian),
-            ["updateMsMedian"] = Round(_updateMs.Percentile(0.5)),
-            ["updateMsP99"] = Round(_updateMs.Percentile(0.99)),
-            ["drawMsMedian"] = Round(_drawMs.Percentile(0.5)),
-            ["allocatedBytesPerFrame"] = measured == 0 ? 0.0 : Round((double)_allocatedAfterWarmup / measured),
-            ["slowFrames"] = _slowFrames,
-            ["startupMs"] = Round(_startupMs ?? 0),
-            ["sceneFirstFrameMs"] = RoundAll(_sceneFirstFrameMs),
-        };
-        return JsonSerializer.Serialize(result, new JsonSerializerOptions { WriteIndented = true });
+            frameMsMax = Math.Max(frameMsMax, _pendingFrameMs);
+        }
+
+        // Written field by field: reflection-based serialisation does not survive trimming.
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("frames", _count);
+            json.WriteNumber("frameMsMedian", Round(frameMsMedian));
+            json.WriteNumber("frameMsMax", Round(frameMsMax));
+            json.WriteNumber("updateMsMedian", Round(_updateMs.Percentile(0.5)));
+            json.WriteNumber("updateMsP99", Round(_updateMs.Percentile(0.99)));
+            json.WriteNumber("drawMsMedian", Round(_drawMs.Percentile(0.5)));
+            json.WriteNumber("saveMsMax", Round(_saveMsMax));
+            json.WriteNumber("allocatedBytesPerFrame", measured == 0 ? 0.0 : Round((double)_allocatedAfterWarmup / measured));
+            json.WriteNumber("slowFrames", _slowFrames);
+            json.WriteNumber("startupMs", Round(_startupMs ?? 0));
+            json.WriteStartObject("sceneFirstFrameMs");
+            foreach (KeyValuePair<string, double> pair in _sceneFirstFrameMs)
+            {
+                json.WriteNumber(pair.Key, Round(pair.Value));
+            }
+
+            json.WriteEndObject();
+            json.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
     /// <summary>Writes <see cref="ToJson"/> and a line end to <paramref name="path"/> (its folder is created).</summary>
@@ -154,15 +194,4 @@ public sealed class FrameStats
     }
 
     private static double Round(double value) => Math.Round(value, 4);
-
-    private static Dictionary<string, double> RoundAll(Dictionary<string, double> values)
-    {
-        Dictionary<string, double> rounded = new();
-        foreach (KeyValuePair<string, double> pair in values)
-        {
-            rounded[pair.Key] = Round(pair.Value);
-        }
-
-        return rounded;
-    }
 }

@@ -1,40 +1,44 @@
 using System;
 using System.Collections;
+using System.Collections.Generic;
 using System.Globalization;
 using System.Reflection;
-using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Deepcrew.Engine.Diagnostics;
 
 namespace Deepcrew.Engine.Resources;
 
-/// <summary>Puts the numbers of a loaded settings asset back to their defaults where they leave their range.</summary>
+/// <summary>
+/// Puts the numbers of a loaded settings asset back to their defaults where they leave their range.
+/// Walks the asset through its JSON contract (which a NativeAOT build keeps), not by reflection
+/// on its runtime type: the public fields the contract reads, in nested objects and lists too.
+/// </summary>
 internal static class ValueRangeCheck
 {
     private const int MAX_DEPTH = 8;
 
-    /// <summary>Checks every public number of <paramref name="value"/> (read from <paramref name="path"/>) and its nested objects.</summary>
-    public static void Apply(object value, string path) => Apply(value, path, "", 0);
+    /// <summary>Checks every public number field of <paramref name="value"/> (read from <paramref name="path"/>) and its nested objects.</summary>
+    public static void Apply(object value, JsonTypeInfo typeInfo, string path) => Apply(value, typeInfo, path, "", 0);
 
-    private static void Apply(object value, string path, string prefix, int depth)
+    private static void Apply(object value, JsonTypeInfo typeInfo, string path, string prefix, int depth)
     {
-        if (depth > MAX_DEPTH)
+        if (depth > MAX_DEPTH || typeInfo.Kind != JsonTypeInfoKind.Object)
         {
             return;
         }
 
-        Type type = value.GetType();
         object? defaults = null;
         bool defaultsMade = false;
-        FieldInfo[] fields = type.GetFields(BindingFlags.Public | BindingFlags.Instance);
-        for (int i = 0; i < fields.Length; i++)
+        IList<JsonPropertyInfo> properties = typeInfo.Properties;
+        for (int i = 0; i < properties.Count; i++)
         {
-            FieldInfo field = fields[i];
-            if (field.IsInitOnly || field.IsDefined(typeof(JsonIgnoreAttribute)))
+            JsonPropertyInfo property = properties[i];
+            if (property.Get == null || property.AttributeProvider is not FieldInfo field || field.IsInitOnly)
             {
                 continue;
             }
 
-            object? current = field.GetValue(value);
+            object? current = property.Get(value);
             if (current == null)
             {
                 continue;
@@ -43,7 +47,7 @@ internal static class ValueRangeCheck
             string fieldName = prefix + field.Name;
             if (!IsNumber(current))
             {
-                ApplyNested(current, path, fieldName, depth);
+                ApplyNested(current, typeInfo.Options.GetTypeInfo(property.PropertyType), path, fieldName, depth);
                 continue;
             }
 
@@ -58,23 +62,24 @@ internal static class ValueRangeCheck
             if (!defaultsMade)
             {
                 defaultsMade = true;
-                defaults = NewDefaults(type);
+                defaults = NewDefaults(typeInfo);
             }
 
-            object? fallback = defaults == null ? null : field.GetValue(defaults);
+            object? fallback = defaults == null ? null : property.Get(defaults);
             string allowed = range == null
                 ? "a finite number"
                 : "from " + range.Min.ToString(CultureInfo.InvariantCulture) + " to " + range.Max.ToString(CultureInfo.InvariantCulture);
-            string outcome = fallback == null ? "the value is kept (no default known)" : "the default " + Format(fallback) + " is used";
+            bool settable = fallback != null && property.Set != null;
+            string outcome = settable ? "the default " + Format(fallback!) + " is used" : "the value is kept (no default known)";
             Log.Error("Settings file " + path + ": " + fieldName + " = " + Format(current) + " is outside its range (" + allowed + "); " + outcome);
-            if (fallback != null)
+            if (settable)
             {
-                field.SetValue(value, fallback);
+                property.Set!(value, fallback);
             }
         }
     }
 
-    private static void ApplyNested(object current, string path, string fieldName, int depth)
+    private static void ApplyNested(object current, JsonTypeInfo typeInfo, string path, string fieldName, int depth)
     {
         if (current is string || current.GetType().IsPrimitive || current.GetType().IsEnum)
         {
@@ -83,12 +88,18 @@ internal static class ValueRangeCheck
 
         if (current is IList list)
         {
+            if (typeInfo.Kind != JsonTypeInfoKind.Enumerable || typeInfo.ElementType == null)
+            {
+                return;
+            }
+
+            JsonTypeInfo element = typeInfo.Options.GetTypeInfo(typeInfo.ElementType);
             for (int i = 0; i < list.Count; i++)
             {
                 object? item = list[i];
                 if (item != null && !IsNumber(item) && item is not string && !item.GetType().IsPrimitive && !item.GetType().IsEnum)
                 {
-                    Apply(item, path, fieldName + "[" + i.ToString(CultureInfo.InvariantCulture) + "].", depth + 1);
+                    Apply(item, element, path, fieldName + "[" + i.ToString(CultureInfo.InvariantCulture) + "].", depth + 1);
                 }
             }
 
@@ -97,17 +108,17 @@ internal static class ValueRangeCheck
 
         if (current.GetType().IsClass)
         {
-            Apply(current, path, fieldName + ".", depth + 1);
+            Apply(current, typeInfo, path, fieldName + ".", depth + 1);
         }
     }
 
     private static bool IsNumber(object value) => value is int or long or short or byte or uint or ulong or ushort or sbyte or float or double or decimal;
 
-    private static object? NewDefaults(Type type)
+    private static object? NewDefaults(JsonTypeInfo typeInfo)
     {
         try
         {
-            return Activator.CreateInstance(type);
+            return typeInfo.CreateObject?.Invoke();
         }
         catch (Exception e) when (e is MissingMethodException or TargetInvocationException or MemberAccessException)
         {

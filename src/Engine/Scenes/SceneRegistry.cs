@@ -114,6 +114,7 @@ public sealed class SceneRegistry
 
         _runtime.ProcessDestroyQueue();
         ActiveSceneName = name;
+        _runtime.Settings.SaveSoon();
         Log.Info("Scene '" + name + "' loading");
         _runtime.BeginHold();
         try

@@ -4,6 +4,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.IO;
 using System.Threading;
+using System.Threading.Tasks;
 using Deepcrew.Engine.Diagnostics;
 using Deepcrew.Engine.Timing;
 using Microsoft.Data.Sqlite;
@@ -80,6 +81,29 @@ public sealed partial class SettingsStore
     /// <summary>As <see cref="Open(string, IWallClock)"/>, with the waits and retries of <paramref name="timings"/>.</summary>
     internal static SettingsStore Open(string dataDir, IWallClock clock, SettingsStoreTimings timings)
     {
+        SettingsStore store = Lock(dataDir, clock, timings);
+        store.OpenLocked();
+        return store;
+    }
+
+    /// <summary>
+    /// As <see cref="Open(string)"/>, but only the folder is created and locked on the calling
+    /// thread (<see cref="DataFolderLockedException"/> and <see cref="DataFolderUnusableException"/>
+    /// for the folder or its lock throw here); the file is opened, checked and loaded on a worker
+    /// thread, and its failures come out of the task. The store is the caller's once the task ends.
+    /// </summary>
+    public static Task<SettingsStore> OpenInBackground(string dataDir)
+    {
+        SettingsStore store = Lock(dataDir, new SystemWallClock(), SettingsStoreTimings.Default);
+        return Task.Run(() =>
+        {
+            store.OpenLocked();
+            return store;
+        });
+    }
+
+    private static SettingsStore Lock(string dataDir, IWallClock clock, SettingsStoreTimings timings)
+    {
         ArgumentNullException.ThrowIfNull(dataDir);
         string fullDir = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataDir));
         var store = new SettingsStore(fullDir)
@@ -91,7 +115,6 @@ public sealed partial class SettingsStore
         {
             CreateFolder(fullDir);
             store._lockFile = AcquireLock(fullDir);
-            store.OpenDatabase(Path.Combine(fullDir, DATABASE_FILE_NAME));
         }
         catch
         {
@@ -100,6 +123,21 @@ public sealed partial class SettingsStore
         }
 
         return store;
+    }
+
+    private void OpenLocked()
+    {
+        try
+        {
+            OpenDatabase(Path.Combine(_dataDir!, DATABASE_FILE_NAME));
+            StartWriter();
+            WarmUpHandOff();
+        }
+        catch
+        {
+            CloseFile();
+            throw;
+        }
     }
 
     private static void CreateFolder(string dataDir)
@@ -379,7 +417,10 @@ public sealed partial class SettingsStore
     private string? CheckAndLoad(SqliteConnection connection)
     {
         // Checked before anything is written, so that a bad file is moved aside as it was found.
-        object? integrity = ExecuteScalar(connection, "PRAGMA integrity_check");
+        // The quick check reads every page but leaves out comparing the key index with the rows,
+        // which costs most of the full check's time at start-up; a row that cannot be read later
+        // is still caught by the load below.
+        object? integrity = ExecuteScalar(connection, "PRAGMA quick_check");
         if (!"ok".Equals(integrity))
         {
             return "integrity check: " + (integrity ?? "no answer");
@@ -397,7 +438,9 @@ public sealed partial class SettingsStore
             Log.Warning("Settings file " + _databasePath + " stays in journal mode " + mode + " (write-ahead log unavailable)");
         }
 
-        ExecuteScalar(connection, "PRAGMA synchronous=NORMAL");
+        // Every commit reaches the disk before it counts: a power cut then loses only what was not
+        // yet handed to the writer. The sync happens on the writer thread, never in a frame.
+        ExecuteScalar(connection, "PRAGMA synchronous=FULL");
         try
         {
             if (needsRebuild)

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Text;
 using Deepcrew.Engine.Diagnostics;
 using Microsoft.Data.Sqlite;
@@ -19,8 +20,8 @@ public sealed partial class SettingsStore
     private const int KEY_BUFFER_BYTES = 128;
     private const int VALUE_BUFFER_BYTES = 256;
 
-    // The flush runs on native statements of the connection's handle: its command objects
-    // allocate on every execution, and a flush comes at the end of any frame that changed a key.
+    // The writer runs on native statements of the connection's handle: its command objects
+    // allocate on every execution, and a write comes twice a second while the game plays.
     private sqlite3_stmt? _begin;
     private sqlite3_stmt? _commit;
     private sqlite3_stmt? _rollback;
@@ -30,12 +31,14 @@ public sealed partial class SettingsStore
     private byte[] _keyUtf8 = new byte[KEY_BUFFER_BYTES];
     private byte[] _valueUtf8 = new byte[VALUE_BUFFER_BYTES];
 
+    // Written by the writer thread, read by the main thread.
+    private volatile SaveProblem _saveProblem;
+
+    // The writer thread's own: failed tries in a row (for the recovery line).
     private int _failedFlushes;
-    private DateTime _lastFailureUtc;
-    private SaveProblem _saveProblem;
 
     /// <summary>
-    /// Why the last flush did not reach the file, or <see cref="SaveProblem.None"/>. While it is not
+    /// Why the last write did not reach the file, or <see cref="SaveProblem.None"/>. While it is not
     /// None the values stay in memory and are saved as soon as a retry succeeds.
     /// </summary>
     public SaveProblem SaveProblem => _saveProblem;
@@ -52,78 +55,53 @@ public sealed partial class SettingsStore
     };
 
     /// <summary>
-    /// Test hook: called at the start of every write; a result other than 0 (SQLITE_OK) fails the
-    /// write with that SQLite result code, as the disk would (13, SQLITE_FULL, for a full disk).
+    /// Test hook: called (on the writer thread) at the start of every write; a result other than
+    /// 0 (SQLITE_OK) fails the write with that SQLite result code, as the disk would (13,
+    /// SQLITE_FULL, for a full disk).
     /// </summary>
     internal Func<int>? WriteFault { get; set; }
 
     /// <summary>
-    /// Writes every key changed or deleted since the last flush to the file, in one transaction.
-    /// Does nothing when nothing changed. A failure (disk full, IO error, file held by another
-    /// program for over a second; a retry waits 50 ms for a held file) leaves the file with its previous content and the changes
-    /// pending in memory, sets <see cref="SaveProblem"/>, and is logged once when it starts or
-    /// changes kind; while it lasts, calls within a second of the last failed try do nothing,
-    /// so the engine's call every frame retries once a second. The first success logs the
-    /// recovery and clears the problem. In memory, only clears the pending changes.
-    /// A successful flush allocates nothing, except to grow its UTF-8 buffers for a key or string
-    /// longer than any written so far.
+    /// Writer thread: writes everything handed over and not yet saved in one transaction. A
+    /// failure (disk full, IO error, file held by another program for over a second; a retry waits
+    /// 50 ms for a held file) leaves the file with its previous content and the changes kept for
+    /// the next try, sets <see cref="SaveProblem"/>, and is logged once when it starts or changes
+    /// kind. The first success logs the recovery and clears the problem.
     /// </summary>
-    public void Flush() => FlushPending(force: false);
-
-    private void FlushPending(bool force)
+    private bool TryWriteUnsaved(sqlite3 db)
     {
-        if (!HasPendingChanges)
+        try
         {
-            return;
+            WritePending(db);
+        }
+        catch (SqliteException e)
+        {
+            OnWriteFailed(e, db);
+            return false;
         }
 
-        if (_connection != null)
+        if (_saveProblem != SaveProblem.None)
         {
-            DateTime now = default;
-            if (_saveProblem != SaveProblem.None)
-            {
-                now = _clock.UtcNow;
-
-                // A clock set back does not hold the retries off.
-                if (!force && now >= _lastFailureUtc && now - _lastFailureUtc < _timings.RetryInterval)
-                {
-                    return;
-                }
-            }
-
-            try
-            {
-                WritePending(_connection.Handle!);
-            }
-            catch (SqliteException e)
-            {
-                OnFlushFailed(e, now == default ? _clock.UtcNow : now);
-                return;
-            }
-
-            if (_saveProblem != SaveProblem.None)
-            {
-                Log.Info("Saved settings to " + _databasePath + " again after " + _failedFlushes + " failed attempts");
-                _failedFlushes = 0;
-                _saveProblem = SaveProblem.None;
-                raw.sqlite3_busy_timeout(_connection.Handle, _timings.FlushBusyTimeoutMs);
-            }
+            QueueLog(LogLevel.Info, "Saved settings to " + _databasePath + " again after " + _failedFlushes + " failed attempts");
+            _failedFlushes = 0;
+            _saveProblem = SaveProblem.None;
+            raw.sqlite3_busy_timeout(db, _timings.FlushBusyTimeoutMs);
         }
 
-        _dirty.Clear();
-        _deleteAllPending = false;
+        _unsaved.Clear();
+        _unsavedDeleteAll = false;
+        return true;
     }
 
-    private void OnFlushFailed(SqliteException e, DateTime now)
+    private void OnWriteFailed(SqliteException e, sqlite3 db)
     {
         _failedFlushes++;
-        _lastFailureUtc = now;
 
-        // A program that keeps the file locked must not stall a frame every second: retries
-        // wait only briefly for it.
-        if (_failedFlushes == 1 && _connection != null)
+        // A program that keeps the file locked holds back the final write at quit: retries wait
+        // only briefly for it.
+        if (_failedFlushes == 1)
         {
-            raw.sqlite3_busy_timeout(_connection.Handle, Math.Min(_timings.FlushBusyTimeoutMs, RETRY_BUSY_TIMEOUT_MS));
+            raw.sqlite3_busy_timeout(db, Math.Min(_timings.FlushBusyTimeoutMs, RETRY_BUSY_TIMEOUT_MS));
         }
 
         SaveProblem problem = e.SqliteErrorCode == SQLITE_FULL ? SaveProblem.DiskFull : SaveProblem.WriteFailed;
@@ -133,8 +111,8 @@ public sealed partial class SettingsStore
         }
 
         _saveProblem = problem;
-        int pending = PendingCount();
-        Log.Error("Could not save settings to " + _databasePath + ": " + e.Message.TrimEnd('.') + "; " + pending
+        int pending = _unsaved.Count + (_unsavedDeleteAll ? 1 : 0);
+        QueueLog(LogLevel.Error, "Could not save settings to " + _databasePath + ": " + e.Message.TrimEnd('.') + "; " + pending
             + (pending == 1 ? " change is" : " changes are") + " kept in memory and saving is retried every "
             + _timings.RetryInterval.TotalSeconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) + " s");
     }
@@ -206,17 +184,18 @@ public sealed partial class SettingsStore
         {
             // Takes the write lock up front, so a busy file fails here rather than half-way.
             Execute(db, _begin!);
-            if (_deleteAllPending)
+            if (_unsavedDeleteAll)
             {
                 Execute(db, _deleteAll!);
             }
 
-            foreach (string key in _dirty)
+            foreach (KeyValuePair<string, Change> change in _unsaved)
             {
-                int keyLength = Encode(key, ref _keyUtf8);
+                int keyLength = Encode(change.Key, ref _keyUtf8);
                 ReadOnlySpan<byte> keyUtf8 = _keyUtf8.AsSpan(0, keyLength);
-                if (_values.TryGetValue(key, out Entry entry))
+                if (!change.Value.Deleted)
                 {
+                    Entry entry = change.Value.Value;
                     sqlite3_stmt upsert = _upsert!;
                     Check(db, raw.sqlite3_bind_text(upsert, KEY_PARAMETER, keyUtf8));
                     Check(db, raw.sqlite3_bind_int(upsert, TYPE_PARAMETER, (int)entry.Type));

@@ -9,10 +9,14 @@ namespace Deepcrew.Engine.Storage;
 
 /// <summary>
 /// The store behind every saved key of the game: int, float and string values by string key.
-/// Reads come from memory. Writes go to memory and mark the key changed; <see cref="Flush"/>
-/// writes every change since the last flush to <c>settings.db</c> in one transaction.
+/// Reads come from memory. Writes go to memory and mark the key changed; the changes reach
+/// <c>settings.db</c> in one transaction on a writer thread of the store's own, so that no frame
+/// waits on the file: <see cref="HandOffChanges"/> (called at the end of every frame) hands them
+/// over at most <see cref="SettingsStoreTimings.SavePeriod"/> after the first of them, or at once
+/// after <see cref="SaveSoon"/>; <see cref="Flush"/> hands them over and waits for the file.
 /// A value keeps its type: reading it as another type gives the default.
-/// Keys are compared ordinally (case matters). Single-threaded: call it from the main thread.
+/// Keys are compared ordinally (case matters). Call every public member from one thread (the
+/// main thread); the writer thread touches only what it is handed.
 /// </summary>
 public sealed partial class SettingsStore : IDisposable
 {
@@ -47,10 +51,13 @@ public sealed partial class SettingsStore : IDisposable
     public string? DataDir => _dataDir;
 
     /// <summary>
-    /// True when something was written or deleted since the last successful <see cref="Flush"/>
-    /// (a failed flush keeps its changes pending). Writing a key's current value again is no change.
+    /// True when something was written or deleted that has not reached the file yet: changes not
+    /// handed to the writer, or handed and not yet written (a failed write keeps them pending).
+    /// Writing a key's current value again is no change.
     /// </summary>
-    public bool HasPendingChanges => _dirty.Count > 0 || _deleteAllPending;
+    public bool HasPendingChanges => HasUnhandedChanges || _writerHasUnsaved;
+
+    private bool HasUnhandedChanges => _dirty.Count > 0 || _deleteAllPending;
 
     /// <summary>The number of keys held (rows that could not be read are not counted).</summary>
     public int Count => _values.Count;
@@ -193,9 +200,10 @@ public sealed partial class SettingsStore : IDisposable
     }
 
     /// <summary>
-    /// Flushes pending changes, closes the file and releases the data folder's lock. Values stay
-    /// readable afterwards; writes throw. A flush that fails here is logged as an error (those
-    /// changes are lost). Calling it again does nothing.
+    /// Writes pending changes (a last try even while retries wait), stops the writer thread, closes
+    /// the file and releases the data folder's lock. Values stay readable afterwards; writes throw.
+    /// A write that fails here is logged as an error (those changes are lost). Calling it again
+    /// does nothing.
     /// </summary>
     public void Dispose()
     {
@@ -215,6 +223,7 @@ public sealed partial class SettingsStore : IDisposable
         finally
         {
             _disposed = true;
+            StopWriter();
             _dirty.Clear();
             _deleteAllPending = false;
             CloseFile();
@@ -230,7 +239,7 @@ public sealed partial class SettingsStore : IDisposable
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
 
-    private int PendingCount() => _dirty.Count + (_deleteAllPending ? 1 : 0);
+    private int PendingCount() => _dirty.Count + (_deleteAllPending ? 1 : 0) + _writerUnsavedCount;
 
     /// <summary>One stored value: its type and the field that type uses.</summary>
     private readonly struct Entry

@@ -12,10 +12,16 @@ internal sealed class SettingsStoreTimings
     public TimeSpan OpenWait { get; init; } = TimeSpan.FromSeconds(10);
 
     /// <summary>
-    /// How long one flush waits for a file that another program holds, in milliseconds. A flush
-    /// runs on the main thread, so it gives up soon and retries later. Default 1000.
+    /// How long one write waits for a file that another program holds, in milliseconds, before it
+    /// gives up and retries later. Default 1000.
     /// </summary>
     public int FlushBusyTimeoutMs { get; init; } = 1000;
+
+    /// <summary>
+    /// How long changes wait in memory, from the first of them, before they are handed to the
+    /// writer. Short enough that a crash loses at most the last second. Default 0.5 s.
+    /// </summary>
+    public TimeSpan SavePeriod { get; init; } = TimeSpan.FromSeconds(0.5);
 
     /// <summary>The least time between two tries while saving fails. Default 1 s.</summary>
     public TimeSpan RetryInterval { get; init; } = TimeSpan.FromSeconds(1);

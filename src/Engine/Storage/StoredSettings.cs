@@ -4,7 +4,8 @@ namespace Deepcrew.Engine.Storage;
 
 /// <summary>
 /// The running engine's stored settings: int, float and string values by key, read from
-/// memory and written to disk at the end of every frame that changed something and at exit.
+/// memory and written to disk by a writer thread, at most a second after a change, at once after
+/// <see cref="SaveSoon"/>, and at exit.
 /// A value keeps its type: reading it as another type gives the default.
 /// </summary>
 public static class StoredSettings
@@ -38,6 +39,9 @@ public static class StoredSettings
     /// <summary>Removes every key.</summary>
     public static void DeleteAll() => Store.DeleteAll();
 
-    /// <summary>Writes pending changes now (normally done at the end of the frame).</summary>
+    /// <summary>Writes pending changes now and waits for the file (the engine saves by itself; see <see cref="SettingsStore.Flush"/>).</summary>
     public static void Save() => Store.Flush();
+
+    /// <summary>Hands pending changes to the writer at the end of this frame, without waiting for the file.</summary>
+    public static void SaveSoon() => Store.SaveSoon();
 }

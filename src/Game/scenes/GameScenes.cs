@@ -27,6 +27,7 @@ public static class GameScenes
             SceneObject initializer = new(nameof(Initializer));
             initializer.AddComponent<Initializer>();
             initializer.AddComponent<HLPublisherSetup>();
+            initializer.AddComponent<LevelContentWarmUp>();
             GameSounds.CreateSoundTable();
         });
         runtime.Scenes.Register(nameof(SceneName.Level), LevelScene.Build);

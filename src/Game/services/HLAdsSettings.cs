@@ -45,7 +45,7 @@ public sealed class HLAdsSettings
 
     private static HLAdsSettings Load()
     {
-        HLAdsSettings? loaded = ResourceLoader.Load<HLAdsSettings>(RESOURCE_NAME);
+        HLAdsSettings? loaded = ResourceLoader.Load(RESOURCE_NAME, GameJsonContext.Default.HLAdsSettings);
         if (loaded == null)
         {
             Log.Warning("HollinSDK : advertising settings resource '" + RESOURCE_NAME + "' is missing or unreadable; no ad unit is set.");

@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
-# kill -9 at random moments of headless runs on one data folder; after each, the file must open in
-# sqlite3 (integrity ok) and Money must not go down. The runs play without --autoplay, which buys
-# miners and upgrades (so Money may fall by design); the saved crew mines by itself.
-G=$1; N=${2:-20}
+# kill -9 at random moments of headless mining runs on one data folder; after each, the file must
+# open in sqlite3 (integrity ok), the game must open it without moving it aside, and Money must
+# not go down. The runs play without --autoplay, which buys miners and upgrades (so Money may fall
+# by design); the saved crew mines by itself.
+G=$1; N=${2:-50}
 d=$(mktemp -d /tmp/kill9.XXXX); prev=-1; bad=0
 # A full crew of six miners that earns from the start, and the consent question answered so the
 # runs reach the level.
@@ -19,4 +20,9 @@ for i in $(seq 1 $N); do
   echo "kill $i: integrity=$ok Money=$m"
   [ -n "$m" ] && prev=$m
 done
-echo "corrupt files moved aside: $(ls $d | grep -c corrupt)"; echo "result: $([ $bad = 0 ] && echo PASS || echo FAIL)"
+# One more start must find the file readable as it is.
+$G --headless --frames 10 --data-dir $d >>$d.out 2>&1 || bad=1
+moved=$(ls $d | grep -c -e corrupt -e repaired)
+[ "$moved" = 0 ] || bad=1
+grep -q "could not be read" $d.out && bad=1
+echo "files moved aside: $moved"; echo "result: $([ $bad = 0 ] && echo PASS || echo FAIL)"

@@ -43,6 +43,26 @@ public sealed class FrameStatsTests
     }
 
     [Fact]
+    public void FrameMsMax_LeavesOutTheFirstSecond_AndSaveMsMaxIsTheLongestSave()
+    {
+        var stats = new FrameStats(DateTime.UtcNow);
+
+        // A 300 ms start-up frame, then 10 ms frames with one 40 ms hitch at 1.5 s.
+        double start = 0;
+        stats.EndFrame(start, 0.001, 0.001, 0, saveSeconds: 0.0002);
+        start += 0.300;
+        for (int i = 0; i < 200; i++)
+        {
+            stats.EndFrame(start, 0.001, 0.001, 0, saveSeconds: i == 150 ? 0.0007 : 0.00001);
+            start += i == 120 ? 0.040 : 0.010;
+        }
+
+        using JsonDocument json = JsonDocument.Parse(stats.ToJson());
+        Assert.InRange(json.RootElement.GetProperty("frameMsMax").GetDouble(), 40 * 0.999, 40 * 1.001);
+        Assert.Equal(0.7, json.RootElement.GetProperty("saveMsMax").GetDouble(), 4);
+    }
+
+    [Fact]
     public void WriteTo_EndsTheFileWithALineEnd()
     {
         string path = Path.Combine(Path.GetTempPath(), "deepcrew-stats-" + Guid.NewGuid().ToString("N") + ".json");

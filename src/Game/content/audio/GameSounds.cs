@@ -9,7 +9,8 @@ namespace Deepcrew.Game.Content;
 
 /// <summary>
 /// Synthesises every clip of the sound table. Clips never change once made, so the table is
-/// made once per process (on first use, a few milliseconds) and shared by every run.
+/// made once per process (on first use, a few milliseconds) and shared by every run, or read
+/// from the data folder's cache by the game (see <see cref="PreparedSoundClips"/>).
 /// </summary>
 public static partial class GameSounds
 {
@@ -22,8 +23,12 @@ public static partial class GameSounds
     // Made once, thread-safely; the clips and the table are immutable, so every runtime may play them.
     private static readonly Lazy<SoundTableClips> _clips = new(Synthesize, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    /// <summary>The sound table's clips, synthesised on first use.</summary>
-    public static SoundTableClips Clips => _clips.Value;
+    /// <summary>
+    /// The sound table's clips: the running runtime's <see cref="PreparedSoundClips"/> when it has
+    /// them (read from the data folder's cache or made on a worker thread), else synthesised on
+    /// first use.
+    /// </summary>
+    public static SoundTableClips Clips => EngineRuntime.Current?.FindExtension<PreparedSoundClips>()?.Clips ?? _clips.Value;
 
     /// <summary>
     /// Synthesises a fresh set of clips (the same samples every time). The clips are made side

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using AppCore;
 using Deepcrew.Engine.Diagnostics;
 using Deepcrew.Engine.Rendering;
 using Deepcrew.Engine.Resources;
@@ -173,7 +174,7 @@ internal static class BlockThemes
     /// </summary>
     public static BlockTheme[] Load(string resourceName = LevelColumns.RESOURCE_NAME)
     {
-        LevelColumns? file = ResourceLoader.Load<LevelColumns>(resourceName);
+        LevelColumns? file = ResourceLoader.Load(resourceName, GameJsonContext.Default.LevelColumns);
         if (file == null)
         {
             Log.Error("Level columns '" + resourceName + "' are missing or malformed; the built-in columns are used.");

@@ -43,7 +43,7 @@ public sealed class IntegrityCheckSettings
 
     private static IntegrityCheckSettings Load()
     {
-        IntegrityCheckSettings settings = ResourceLoader.Load<IntegrityCheckSettings>(RESOURCE_NAME) ?? new IntegrityCheckSettings();
+        IntegrityCheckSettings settings = ResourceLoader.Load(RESOURCE_NAME, GameJsonContext.Default.IntegrityCheckSettings) ?? new IntegrityCheckSettings();
         IntegrityCheckSettings merged = new()
         {
             privateKey = settings.privateKey ?? "",

@@ -8,7 +8,9 @@ namespace AppCore;
 
 /// <summary>
 /// The engine's JSON format: fields only (public ones and those marked
-/// <see cref="JsonIncludeAttribute"/>), properties left out, compact output.
+/// <see cref="JsonIncludeAttribute"/>), properties left out, compact output. Types come from the
+/// game's compiled contracts; where the runtime allows reflection (not in a NativeAOT build),
+/// any other type is read by reflection too, else it throws <see cref="NotSupportedException"/>.
 /// </summary>
 public sealed class EngineJsonClient : JsonClient
 {
@@ -20,15 +22,15 @@ public sealed class EngineJsonClient : JsonClient
     {
         IncludeFields = true,
         WriteIndented = false,
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { KeepFieldsOnly } },
+        TypeInfoResolver = JsonContracts.WithReflectionFallback(GameJsonContext.Default).WithAddedModifier(KeepFieldsOnly),
     };
 
     /// <inheritdoc/>
     public override string Serialize(object? value)
-        => value == null ? "null" : JsonSerializer.Serialize(value, value.GetType(), _options);
+        => value == null ? "null" : JsonSerializer.Serialize(value, _options.GetTypeInfo(value.GetType()));
 
     /// <inheritdoc/>
-    public override T Deserialize<T>(string json) => JsonSerializer.Deserialize<T>(json, _options)!;
+    public override T Deserialize<T>(string json) => JsonSerializer.Deserialize(json, (JsonTypeInfo<T>)_options.GetTypeInfo(typeof(T)))!;
 
     private static void KeepFieldsOnly(JsonTypeInfo info)
     {

@@ -34,7 +34,7 @@ public sealed class AppCoreSettings
 
     private static AppCoreSettings Load()
     {
-        AppCoreSettings? loaded = ResourceLoader.Load<AppCoreSettings>(RESOURCE_NAME);
+        AppCoreSettings? loaded = ResourceLoader.Load(RESOURCE_NAME, GameJsonContext.Default.AppCoreSettings);
         if (loaded == null)
         {
             // A malformed file was logged by the loader with the place of the error.

@@ -1,5 +1,6 @@
 using System;
 using Deepcrew.Engine.Core;
+using Deepcrew.Engine.Storage;
 using Deepcrew.Engine.Timing;
 
 namespace AppCore;
@@ -51,6 +52,7 @@ public sealed class TimeManager : Component, ITimeManager
             _isPaused = value;
             if (value)
             {
+                StoredSettings.SaveSoon();
                 LastTimeScale = Time.TimeScale;
                 Time.TimeScale = 0f;
             }

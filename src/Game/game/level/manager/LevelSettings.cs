@@ -1,6 +1,7 @@
 using System;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using AppCore;
 using Deepcrew.Engine.Diagnostics;
 using Deepcrew.Engine.Resources;
@@ -18,13 +19,6 @@ public sealed partial class LevelSettings
 {
     /// <summary>The resource the numbers are read from.</summary>
     public const string RESOURCE_NAME = "LevelSettings";
-
-    // Options only: made once, never changed after the first use, safe to share across threads.
-    private static readonly JsonSerializerOptions _numbersOnly = new()
-    {
-        IncludeFields = true,
-        IgnoreReadOnlyProperties = true,
-    };
 
     /// <summary>Health, in hits, of every block of a default level. Default 100; range 1 to 1000000000.</summary>
     [ValueRange(1, 1_000_000_000)]
@@ -104,7 +98,7 @@ public sealed partial class LevelSettings
 
     private static LevelSettings Load()
     {
-        LevelSettings? loaded = ResourceLoader.Load<LevelSettings>(RESOURCE_NAME);
+        LevelSettings? loaded = ResourceLoader.Load(RESOURCE_NAME, GameJsonContext.Default.LevelSettings);
         if (loaded == null)
         {
             Log.Warning("Level settings resource '" + RESOURCE_NAME + "' is missing or unreadable; the defaults are used.");
@@ -124,6 +118,7 @@ public sealed partial class LevelSettings
         // The loader hands every reader one shared object, while each runtime puts its content and
         // worn skin on its settings; so each takes its own copy. Objects given by code are left
         // out of the data, so the copy takes the numbers only.
-        return JsonSerializer.Deserialize<LevelSettings>(JsonSerializer.Serialize(loaded, _numbersOnly), _numbersOnly) ?? new LevelSettings();
+        JsonTypeInfo<LevelSettings> numbersOnly = LevelSettingsCopyContext.Default.LevelSettings;
+        return JsonSerializer.Deserialize(JsonSerializer.Serialize(loaded, numbersOnly), numbersOnly) ?? new LevelSettings();
     }
 }

@@ -55,7 +55,7 @@ public sealed class AttributionEventIds
 
     private static AttributionEventIds Load()
     {
-        AttributionEventIds? loaded = ResourceLoader.Load<AttributionEventIds>(RESOURCE_NAME);
+        AttributionEventIds? loaded = ResourceLoader.Load(RESOURCE_NAME, GameJsonContext.Default.AttributionEventIds);
         if (loaded == null)
         {
             Log.Warning("Attribution level tokens '" + RESOURCE_NAME + "' are missing or unreadable; no milestone is sent.");
