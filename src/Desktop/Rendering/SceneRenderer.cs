@@ -25,7 +25,9 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
 
     private readonly RenderResources _resources = RenderResources.Shared;
     private ShaderProgram? _lit;
+    private ShaderProgram? _litPlain;
     private ShaderProgram? _unlit;
+    private ShaderProgram? _unlitPlain;
     private ShaderProgram? _crack;
     private ShaderProgram? _sky;
     private EngineTexture? _crackMask;
@@ -92,7 +94,9 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
 
         _disposed = true;
         _lit?.Dispose();
+        _litPlain?.Dispose();
         _unlit?.Dispose();
+        _unlitPlain?.Dispose();
         _crack?.Dispose();
         _sky?.Dispose();
         _cubes?.Dispose();
@@ -133,9 +137,11 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
         }
 
         _lit = new ShaderProgram("lit", ShaderSources.LIT_VERTEX, ShaderSources.LIT_FRAGMENT);
-        _unlit = new ShaderProgram("unlit", ShaderSources.LIT_VERTEX, ShaderSources.UNLIT_FRAGMENT);
+        _litPlain = new ShaderProgram("lit plain", ShaderSources.LIT_PLAIN_VERTEX, ShaderSources.PLAIN_FRAGMENT);
+        _unlit = new ShaderProgram("unlit", ShaderSources.UNLIT_VERTEX, ShaderSources.UNLIT_FRAGMENT);
+        _unlitPlain = new ShaderProgram("unlit plain", ShaderSources.UNLIT_VERTEX, ShaderSources.PLAIN_FRAGMENT);
         _crack = new ShaderProgram("crack", ShaderSources.CRACK_VERTEX, ShaderSources.CRACK_FRAGMENT);
-        _sky = new ShaderProgram("sky", ShaderSources.LIT_VERTEX, ShaderSources.SKY_FRAGMENT);
+        _sky = new ShaderProgram("sky", ShaderSources.SKY_VERTEX, ShaderSources.SKY_FRAGMENT);
         _crackMask = CrackMask.Create();
         _cubes = new ParticleBatch(cubes: true);
         _quads = new ParticleBatch(cubes: false);
@@ -150,16 +156,21 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
         Vector3 eye = camera.Transform.Position;
         Vector3 lightRgb = new(lightColor.R, lightColor.G, lightColor.B);
         Vector3 ambientRgb = new(ambient.R, ambient.G, ambient.B);
-        ShaderProgram lit = _lit!;
-        lit.Set(lit.LightDir, direction);
-        lit.Set(lit.LightColor, lightRgb);
-        lit.Set(lit.Ambient, ambientRgb);
-        lit.Set(lit.ViewPos, eye);
+        SetLight(_lit!, direction, lightRgb, ambientRgb, eye);
+        SetLight(_litPlain!, direction, lightRgb, ambientRgb, eye);
         ShaderProgram sky = _sky!;
         sky.Set(sky.ViewPos, eye);
         sky.Set(sky.SkyTop, Rgb(world.Settings.SkyTop));
         sky.Set(sky.SkyHorizon, Rgb(world.Settings.SkyHorizon));
         sky.Set(sky.SkyBottom, Rgb(world.Settings.SkyBottom));
+    }
+
+    private static void SetLight(ShaderProgram lit, Vector3 direction, Vector3 lightRgb, Vector3 ambientRgb, Vector3 eye)
+    {
+        lit.Set(lit.LightDir, direction);
+        lit.Set(lit.LightColor, lightRgb);
+        lit.Set(lit.Ambient, ambientRgb);
+        lit.Set(lit.ViewPos, eye);
     }
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
