@@ -132,6 +132,8 @@ public sealed partial class SceneRenderer
         program.SetSurface(ToRaylib(material.Color), texture);
         Raylib.DrawMesh(mesh, program.Material, Matrix4x4.Transpose(model));
         DrawCalls++;
+        Triangles += mesh.TriangleCount;
+        Vertices += mesh.VertexCount;
     }
 
     // Surfaces without a texture draw with the variants that read none.

@@ -33,6 +33,7 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
     private EngineTexture? _crackMask;
     private ParticleBatch? _cubes;
     private ParticleBatch? _quads;
+    private BatchRing? _batches;
     private bool _disposed;
 
     /// <summary>Draw calls of the last frame (surfaces and particle batches).</summary>
@@ -40,6 +41,12 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
 
     /// <summary>Surfaces skipped by the last frame's view test.</summary>
     public int Culled { get; private set; }
+
+    /// <summary>Triangles of the surfaces drawn in the last frame (particles left out).</summary>
+    public int Triangles { get; private set; }
+
+    /// <summary>Vertices of the surfaces drawn in the last frame (particles left out).</summary>
+    public int Vertices { get; private set; }
 
     /// <inheritdoc/>
     public void Draw(EngineRuntime runtime, int width, int height)
@@ -53,6 +60,8 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
         _resources.BeginFrame();
         DrawCalls = 0;
         Culled = 0;
+        Triangles = 0;
+        Vertices = 0;
         RenderWorld? world = runtime.FindExtension<RenderWorld>();
         Camera? camera = world?.MainCamera;
         if (world == null || camera == null)
@@ -101,6 +110,7 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
         _sky?.Dispose();
         _cubes?.Dispose();
         _quads?.Dispose();
+        _batches?.Dispose();
     }
 
     internal static Raylib_cs.Color ToRaylib(Color32 c) => new(c.R, c.G, c.B, c.A);
@@ -145,6 +155,7 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
         _crackMask = CrackMask.Create();
         _cubes = new ParticleBatch(cubes: true);
         _quads = new ParticleBatch(cubes: false);
+        _batches = new BatchRing();
     }
 
     private void SetFrameUniforms(RenderWorld world, Camera camera)

@@ -66,6 +66,9 @@ internal sealed class ModelParts
         return this;
     }
 
+    /// <summary>Number of parts added so far.</summary>
+    public int Count => _parts.Count;
+
     /// <summary>Every part added so far, merged into one mesh.</summary>
     public Mesh Build(string name) => MeshFactory.Merge(CollectionsMarshal.AsSpan(_parts), name);
 
