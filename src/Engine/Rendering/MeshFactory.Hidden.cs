@@ -23,12 +23,10 @@ public static partial class MeshFactory
         Span<Vector3> corners = stackalloc Vector3[8];
         Vector3[] positions = mesh.Positions;
         int[] source = mesh.Indices;
-        List<int> kept = new(source.Length);
-        int[] remap = new int[positions.Length];
-        Array.Fill(remap, -1);
-        int vertexCount = 0;
-        for (int i = 0; i + 2 < source.Length; i += 3)
+        bool[] keep = new bool[source.Length / 3];
+        for (int t = 0; t < keep.Length; t++)
         {
+            int i = t * 3;
             Vector3 a = positions[source[i]];
             Vector3 b = positions[source[i + 1]];
             Vector3 c = positions[source[i + 2]];
@@ -40,14 +38,36 @@ public static partial class MeshFactory
             }
 
             Corners(corners, eyes, lowestEye);
-            if (!SeenFromAny(normal, a, corners))
+            keep[t] = SeenFromAny(normal, a, corners);
+        }
+
+        return WithTriangles(mesh, keep);
+    }
+
+    /// <summary>
+    /// A copy of <paramref name="mesh"/> with only the triangles whose entry in
+    /// <paramref name="keep"/> is true (one per triangle; missing entries count as false), and
+    /// only the vertices they use, in their first order. Colours, normals and texture coordinates follow.
+    /// </summary>
+    public static Mesh WithTriangles(Mesh mesh, ReadOnlySpan<bool> keep)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        Vector3[] positions = mesh.Positions;
+        int[] source = mesh.Indices;
+        List<int> kept = new(source.Length);
+        int[] remap = new int[positions.Length];
+        Array.Fill(remap, -1);
+        int vertexCount = 0;
+        for (int t = 0; t < source.Length / 3; t++)
+        {
+            if (t >= keep.Length || !keep[t])
             {
                 continue;
             }
 
             for (int k = 0; k < 3; k++)
             {
-                int v = source[i + k];
+                int v = source[(t * 3) + k];
                 if (remap[v] < 0)
                 {
                     remap[v] = vertexCount++;

@@ -30,7 +30,7 @@ internal static class ColumnBuilder
     // Made once, thread-safely, and never changed after: every runtime may draw it.
     private static readonly Lazy<Mesh> _keyMesh = new(PropMeshes.Key, LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<Mesh> _chargeMesh = new(PropMeshes.Charge, LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<Mesh> _finishMesh = new(PropMeshes.FinishPlatform, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Mesh> _finishMesh = new(static () => MeshFactory.WithoutFacesHiddenFrom(PropMeshes.FinishPlatform(), BlockArt.Eyes), LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The column template of <paramref name="theme"/>.</summary>
     public static BlocksGroup Build(BlockTheme theme)

@@ -45,7 +45,7 @@ internal static class MinerMeshes
         parts.Box(new Vector3(0.44f, 0.16f, 0.3f), new Vector3(0f, 0.43f, 0f), main, 0.06f);
         parts.Box(new Vector3(0.5f, 0.4f, 0.34f), new Vector3(0f, 0.64f, 0f), main, 0.1f);
         parts.Box(new Vector3(0.2f, 0.12f, 0.03f), new Vector3(0f, 0.66f, 0.17f), shade, 0.015f);
-        return parts.Build("MinerOveralls");
+        return parts.BuildSolid("MinerOveralls");
     }
 
     /// <summary>Head, face, helmet, boots, belt and the level's extras, in vertex colours.</summary>
@@ -82,7 +82,7 @@ internal static class MinerMeshes
             }
         }
 
-        return parts.Build("MinerGear" + look.Level);
+        return parts.BuildSolid("MinerGear" + look.Level);
     }
 
     /// <summary>
@@ -112,7 +112,7 @@ internal static class MinerMeshes
             parts.Sphere(0.075f, hand, look.Gloves, new Vector3(1f, 0.9f, 1.1f), segments: 6, rings: 4);
         }
 
-        return parts.Build("MinerArms" + look.Level);
+        return parts.BuildSolid("MinerArms" + look.Level);
     }
 
     /// <summary>The pickaxe, its grip at the origin and its handle along +Z; the pick points along −Y, the way it swings.</summary>
@@ -149,7 +149,7 @@ internal static class MinerMeshes
             }
         }
 
-        return parts.Build("Pickaxe" + look.MaterialName);
+        return parts.BuildSolid("Pickaxe" + look.MaterialName);
     }
 
     /// <summary>The finish sword, held like the pickaxe: grip at the origin, blade along +Z, edge along −Y.</summary>
@@ -163,7 +163,7 @@ internal static class MinerMeshes
         parts.Box(new Vector3(0.03f, 0.12f, 0.6f * s), new Vector3(0f, 0f, 0.16f + (0.3f * s)), look.Head, 0.01f);
         parts.Box(new Vector3(0.035f, 0.02f, 0.5f * s), new Vector3(0f, 0f, 0.16f + (0.3f * s)), look.Head * 0.8f, 0.005f);
         parts.Crystal(0.03f, 0.16f, new Vector3(0f, 0f, 0.16f + (0.6f * s)), look.Head, new Vector3(90f, 0f, 0f), 0.15f);
-        return parts.Build("Sword" + look.MaterialName);
+        return parts.BuildSolid("Sword" + look.MaterialName);
     }
 
     private static void AddHelmet(ModelParts parts, MinerLook look)

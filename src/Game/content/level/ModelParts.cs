@@ -25,15 +25,25 @@ internal sealed class ModelParts
 
     private readonly List<MeshPart> _parts = new();
 
+    // For each part added as a box, the box's inside: the world-to-box transform and the half
+    // size of the core every point of which is inside the solid (the chamfers cut only beyond it).
+    private readonly List<Solid> _solids = new();
+
     /// <summary>
     /// A box of <paramref name="size"/> centred at <paramref name="centre"/>, its edges cut by
     /// a chamfer of <paramref name="bevel"/> units (at most just under half the smallest edge)
     /// that shades like a rounded edge. A bevel under <see cref="MIN_BEVEL"/> gives a sharp box.
     /// </summary>
     public ModelParts Box(Vector3 size, Vector3 centre, Color color, float bevel = 0.04f, Vector3 euler = default)
-        => bevel < MIN_BEVEL
+    {
+        Vector3 half = Vector3.Max(size, Vector3.Zero) * 0.5f;
+        float cut = bevel < MIN_BEVEL ? 0f : Math.Clamp(bevel, 0f, 0.95f * MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
+        Quaternion turn = EulerMath.FromEuler(euler);
+        _solids.Add(new Solid(_parts.Count, centre, Quaternion.Inverse(turn), half - new Vector3(cut)));
+        return bevel < MIN_BEVEL
             ? Add(_cube, centre, euler, size, color)
             : Add(ChamferBox(size, bevel), centre, euler, Vector3.One, color);
+    }
 
     /// <summary>A sphere of <paramref name="radius"/>, stretched by <paramref name="scale"/>.</summary>
     public ModelParts Sphere(float radius, Vector3 centre, Color color, Vector3? scale = null, Vector3 euler = default, int segments = 8, int rings = 5)
@@ -71,6 +81,51 @@ internal sealed class ModelParts
 
     /// <summary>Every part added so far, merged into one mesh.</summary>
     public Mesh Build(string name) => MeshFactory.Merge(CollectionsMarshal.AsSpan(_parts), name);
+
+    /// <summary>
+    /// Every part added so far, merged into one mesh like <see cref="Build"/>, less the
+    /// triangles buried inside a box part: a triangle whose three corners lie inside another
+    /// box (as boxes are solid and convex, all of it does) can never be seen, whatever the view,
+    /// so leaving it out changes nothing on screen. For models drawn with one opaque material.
+    /// </summary>
+    public Mesh BuildSolid(string name)
+    {
+        Mesh merged = Build(name);
+        if (_solids.Count == 0)
+        {
+            return merged;
+        }
+
+        bool[] keep = new bool[merged.TriangleCount];
+        Vector3[] positions = merged.Positions;
+        int[] indices = merged.Indices;
+        int triangle = 0;
+        for (int p = 0; p < _parts.Count; p++)
+        {
+            int count = _parts[p].Mesh.TriangleCount;
+            for (int t = 0; t < count; t++, triangle++)
+            {
+                int i = triangle * 3;
+                keep[triangle] = !Buried(p, positions[indices[i]], positions[indices[i + 1]], positions[indices[i + 2]]);
+            }
+        }
+
+        return MeshFactory.WithTriangles(merged, keep);
+    }
+
+    private bool Buried(int part, Vector3 a, Vector3 b, Vector3 c)
+    {
+        for (int s = 0; s < _solids.Count; s++)
+        {
+            Solid solid = _solids[s];
+            if (solid.Part != part && solid.Holds(a) && solid.Holds(b) && solid.Holds(c))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>
     /// A box of <paramref name="size"/> with chamfered edges of <paramref name="bevel"/> units:
@@ -141,6 +196,17 @@ internal sealed class ModelParts
             Uvs = uvs,
             Indices = indices.ToArray(),
         };
+    }
+
+    private readonly record struct Solid(int Part, Vector3 Centre, Quaternion ToBox, Vector3 Core)
+    {
+        // Strictly inside, so that faces lying on a neighbour's face (both showing) are kept.
+        public bool Holds(Vector3 point)
+        {
+            Vector3 local = Vector3.Transform(point - Centre, ToBox);
+            const float margin = 1e-3f;
+            return MathF.Abs(local.X) < Core.X - margin && MathF.Abs(local.Y) < Core.Y - margin && MathF.Abs(local.Z) < Core.Z - margin;
+        }
     }
 
     private static int CornerOf(int axisA, int sideA, int axisB, int sideB, int axisC, int sideC)

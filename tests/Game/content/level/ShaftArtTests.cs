@@ -75,4 +75,49 @@ public sealed class ShaftArtTests
             Assert.True(bounds.Max.Y < ShaftArt.SURFACE_Y + 0.5f);
         }
     }
+
+    [Fact]
+    public void BuildSolid_DropsOnlyWhatIsBuriedInAnotherBox()
+    {
+        ModelParts parts = new ModelParts()
+            .Box(new Vector3(2f), Vector3.Zero, Color.White, 0.1f)
+            .Box(new Vector3(0.5f), new Vector3(0.2f, 0.1f, 0f), Color.Red, 0f, new Vector3(0f, 30f, 0f))
+            .Box(new Vector3(0.5f), new Vector3(0f, 1f, 0f), Color.Blue, 0f);
+
+        Mesh all = parts.Build("All");
+        Mesh solid = parts.BuildSolid("Solid");
+
+        // The small box inside goes whole; the one half out of the top keeps all but its
+        // buried bottom, and the big box keeps every face it has.
+        Assert.Null(solid.Validate());
+        Assert.Equal(all.TriangleCount - 12 - 2, solid.TriangleCount);
+        Assert.DoesNotContain((Color32)Color.Red, solid.Colors!);
+        Assert.Contains((Color32)Color.Blue, solid.Colors!);
+    }
+
+    [Fact]
+    public void Blocks_HaveNoSlabBottomOrBack_ButKeepTheirFrontAndTop()
+    {
+        BlockArt art = new(BlockThemes.All[0]);
+        foreach (Mesh block in new[] { art.Plain(1), art.Top(), art.Rich(4, 2f) })
+        {
+            int up = 0;
+            int front = 0;
+            Vector3[] p = block.Positions;
+            int[] index = block.Indices;
+            for (int i = 0; i < index.Length; i += 3)
+            {
+                Vector3 a = p[index[i]];
+                Vector3 normal = Vector3.Normalize(Vector3.Cross(p[index[i + 1]] - a, p[index[i + 2]] - a));
+                Vector3 centre = (a + p[index[i + 1]] + p[index[i + 2]]) / 3f;
+                bool bottom = normal.Y < -0.9f && centre.Y < -(BlockArt.HEIGHT * 0.5f) + 0.02f;
+                bool back = normal.Z < -0.9f && centre.Z < -(BlockArt.WIDTH * 0.5f) + 0.02f;
+                Assert.False(bottom || back, block.Name + " has a face turned away at " + centre);
+                up += normal.Y > 0.9f ? 1 : 0;
+                front += normal.Z > 0.9f ? 1 : 0;
+            }
+
+            Assert.True(up >= 2 && front >= 2, block.Name);
+        }
+    }
 }
