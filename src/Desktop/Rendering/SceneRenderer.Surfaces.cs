@@ -19,7 +19,7 @@ public sealed partial class SceneRenderer
     private DrawItem[] _transparent = new DrawItem[64];
     private int _transparentCount;
 
-    private void DrawSurfaces(EngineRuntime runtime, RenderWorld world, Camera camera, Frustum frustum)
+    private void DrawSurfaces(EngineRuntime runtime, RenderWorld world, Camera camera, Frustum frustum, bool sky)
     {
         Vector3 eye = camera.Transform.Position;
         IReadOnlyList<MeshRenderer> renderers = world.Renderers;
@@ -80,6 +80,12 @@ public sealed partial class SceneRenderer
         }
 
         DrawParticles(runtime, camera, cubes: true);
+        if (sky)
+        {
+            SkyBackground.DrawFar(camera, world.Settings);
+            DrawCalls++;
+        }
+
         Sort(_transparent, _transparentCount, farFirst: true);
         Rlgl.DisableDepthMask();
         for (int i = 0; i < _transparentCount; i++)

@@ -69,14 +69,9 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
             return;
         }
 
-        if (camera.ClearMode == CameraClearMode.Sky)
-        {
-            SkyBackground.Draw(camera, world.Settings, width, height);
-        }
-        else
-        {
-            Raylib.ClearBackground(ToRaylib(camera.BackgroundColor));
-        }
+        // The sky is painted after the opaque surfaces, only where they left the view empty.
+        bool sky = camera.ClearMode == CameraClearMode.Sky;
+        Raylib.ClearBackground(ToRaylib(sky ? world.Settings.SkyHorizon : camera.BackgroundColor));
 
         Matrix4x4 view = camera.WorldToCameraMatrix;
         Matrix4x4 projection = GlMatrices.Projection(camera, camera.Aspect);
@@ -85,7 +80,7 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
         {
             SetFrameUniforms(world, camera);
             Frustum frustum = Frustum.FromViewProjection(view * projection);
-            DrawSurfaces(runtime, world, camera, frustum);
+            DrawSurfaces(runtime, world, camera, frustum, sky);
         }
         finally
         {
