@@ -43,8 +43,15 @@ internal static class ShaderSources
             float wrapped = clamp(ndl * 0.5 + 0.5, 0.0, 1.0);
             vec3 v = normalize(viewPos - position);
             vec3 h = normalize(l + v);
-            float specular = pow(max(dot(n, h), 0.0), 32.0) * 0.22 * step(0.0, ndl);
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * rimColor.a;
+            // Powers by repeated squaring: the same values as pow() at a fraction of its cost.
+            float s2 = max(dot(n, h), 0.0);
+            s2 *= s2;
+            s2 *= s2;
+            s2 *= s2;
+            s2 *= s2;
+            float specular = s2 * s2 * 0.22 * step(0.0, ndl);
+            float edge = 1.0 - max(dot(n, v), 0.0);
+            float rim = edge * edge * edge * rimColor.a;
             vec4 base = colDiffuse * vertexColor;
             vec3 added = lightColor * specular + rimColor.rgb * rim + emission;
         #ifdef TEXTURED
