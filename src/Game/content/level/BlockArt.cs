@@ -120,7 +120,7 @@ internal sealed class BlockArt
     {
         Random random = new(seed);
         ModelParts parts = new();
-        parts.Box(new Vector3(WIDTH, HEIGHT, WIDTH), Vector3.Zero, layer, SLAB_BEVEL);
+        parts.RoundBox(new Vector3(WIDTH, HEIGHT, WIDTH), Vector3.Zero, layer, SLAB_BEVEL);
         switch (_theme.Detail)
         {
             case BlockDetail.Pebbles:
@@ -300,7 +300,7 @@ internal sealed class BlockArt
     private void AddCap(ModelParts parts, Random random)
     {
         Color cap = _theme.TopCap;
-        parts.Box(new Vector3(WIDTH + 0.06f, 0.22f, WIDTH + 0.06f), new Vector3(0f, HALF_HEIGHT - 0.1f, 0f), cap, 0.08f);
+        parts.RoundBox(new Vector3(WIDTH + 0.06f, 0.22f, WIDTH + 0.06f), new Vector3(0f, HALF_HEIGHT - 0.1f, 0f), cap, 0.08f);
         for (int face = 0; face < 3; face++)
         {
             for (int i = 0; i < 8; i++)

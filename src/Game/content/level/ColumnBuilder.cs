@@ -183,8 +183,11 @@ internal static class ColumnBuilder
             AddRenderer(background.CreateChild("Wall_" + i), sections[i], LevelMaterials.VertexLit);
         }
 
-        SceneObject glow = background.CreateChild("Glow");
-        AddRenderer(glow, ShaftArt.Glow(theme, depth), LevelMaterials.Bright);
+        Mesh[] glow = ShaftArt.GlowSections(theme, depth);
+        for (int i = 0; i < glow.Length; i++)
+        {
+            AddRenderer(background.CreateChild("Glow_" + i), glow[i], LevelMaterials.Bright);
+        }
         LevelAmbience ambience = background.AddComponent<LevelAmbience>();
         ambience.skyTop = theme.SkyTop;
         ambience.skyHorizon = theme.SkyHorizon;

@@ -134,13 +134,41 @@ internal sealed class ModelParts
     /// edge (a quarter of the vertices of a bevelled box that looks the same from a few metres).
     /// Each face's texture coordinates run from 0 to 1 across it.
     /// </summary>
-    public static Mesh ChamferBox(Vector3 size, float bevel)
+    public static Mesh ChamferBox(Vector3 size, float bevel) => Chamfered(size, bevel, rounded: false);
+
+    /// <summary>
+    /// <see cref="ChamferBox"/> whose chamfers also carry a row of vertices along their middle
+    /// with the normal halfway between the two faces' (and whose corners blend all three), so
+    /// that light worked out at the vertices still catches the edge in a highlight, as light
+    /// worked out per pixel does: 48 vertices. For large boxes seen close, whose edge highlights show.
+    /// </summary>
+    public static Mesh RoundChamferBox(Vector3 size, float bevel) => Chamfered(size, bevel, rounded: true);
+
+    /// <summary>
+    /// Like <see cref="Box"/> with a bevel, made with <see cref="RoundChamferBox"/>, so that its
+    /// edges shine under vertex lighting.
+    /// </summary>
+    public ModelParts RoundBox(Vector3 size, Vector3 centre, Color color, float bevel, Vector3 euler = default)
+    {
+        if (bevel < MIN_BEVEL)
+        {
+            return Box(size, centre, color, bevel, euler);
+        }
+
+        Vector3 half = Vector3.Max(size, Vector3.Zero) * 0.5f;
+        float cut = Math.Clamp(bevel, 0f, 0.95f * MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
+        _solids.Add(new Solid(_parts.Count, centre, Quaternion.Inverse(EulerMath.FromEuler(euler)), half - new Vector3(cut)));
+        return Add(RoundChamferBox(size, bevel), centre, euler, Vector3.One, color);
+    }
+
+    private static Mesh Chamfered(Vector3 size, float bevel, bool rounded)
     {
         Vector3 half = Vector3.Max(size, Vector3.Zero) * 0.5f;
         float b = Math.Clamp(bevel, 0f, 0.95f * MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
-        Vector3[] positions = new Vector3[24];
-        Vector3[] normals = new Vector3[24];
-        Vector2[] uvs = new Vector2[24];
+        int count = rounded ? 48 : 24;
+        Vector3[] positions = new Vector3[count];
+        Vector3[] normals = new Vector3[count];
+        Vector2[] uvs = new Vector2[count];
         for (int corner = 0; corner < 8; corner++)
         {
             Vector3 sign = new((corner & 1) == 0 ? -1f : 1f, (corner & 2) == 0 ? -1f : 1f, (corner & 4) == 0 ? -1f : 1f);
@@ -160,7 +188,24 @@ internal sealed class ModelParts
             }
         }
 
-        List<int> indices = new(132);
+        // The middle of each chamfer at each corner: between the vertex of face a and that of face a + 1.
+        if (rounded)
+        {
+            for (int corner = 0; corner < 8; corner++)
+            {
+                for (int a = 0; a < 3; a++)
+                {
+                    int from = (corner * 3) + a;
+                    int to = (corner * 3) + ((a + 1) % 3);
+                    int m = 24 + from;
+                    positions[m] = (positions[from] + positions[to]) * 0.5f;
+                    normals[m] = Vector3.Normalize(normals[from] + normals[to]);
+                    uvs[m] = (uvs[from] + uvs[to]) * 0.5f;
+                }
+            }
+        }
+
+        List<int> indices = new(rounded ? 276 : 132);
         for (int axis = 0; axis < 3; axis++)
         {
             int u = (axis + 1) % 3;
@@ -179,17 +224,39 @@ internal sealed class ModelParts
                 {
                     int a0 = CornerOf(axis, side, u, uSide, w, 0);
                     int a1 = CornerOf(axis, side, u, uSide, w, 1);
-                    AddQuad(indices, positions, (a0 * 3) + axis, (a1 * 3) + axis, (a1 * 3) + u, (a0 * 3) + u);
+                    if (rounded)
+                    {
+                        int m0 = 24 + (a0 * 3) + axis;
+                        int m1 = 24 + (a1 * 3) + axis;
+                        AddQuad(indices, positions, (a0 * 3) + axis, (a1 * 3) + axis, m1, m0);
+                        AddQuad(indices, positions, m0, m1, (a1 * 3) + u, (a0 * 3) + u);
+                    }
+                    else
+                    {
+                        AddQuad(indices, positions, (a0 * 3) + axis, (a1 * 3) + axis, (a1 * 3) + u, (a0 * 3) + u);
+                    }
                 }
             }
         }
 
         for (int corner = 0; corner < 8; corner++)
         {
-            AddTriangle(indices, positions, corner * 3, (corner * 3) + 1, (corner * 3) + 2);
+            int c = corner * 3;
+            if (rounded)
+            {
+                int m = 24 + c;
+                AddTriangle(indices, positions, c, m, m + 2);
+                AddTriangle(indices, positions, m, c + 1, m + 1);
+                AddTriangle(indices, positions, m + 1, c + 2, m + 2);
+                AddTriangle(indices, positions, m, m + 1, m + 2);
+            }
+            else
+            {
+                AddTriangle(indices, positions, c, c + 1, c + 2);
+            }
         }
 
-        return new Mesh("ChamferBox")
+        return new Mesh(rounded ? "RoundChamferBox" : "ChamferBox")
         {
             Positions = positions,
             Normals = normals,

@@ -135,15 +135,44 @@ internal static class ShaftArt
     private static int SectionOf(float y) => Math.Max(0, (int)MathF.Floor((SURFACE_Y - y) / SECTION_HEIGHT));
 
     /// <summary>The lanterns' glass and the veins of glowing stone in the wall, drawn unlit.</summary>
-    public static Mesh Glow(BlockTheme theme, float depth)
+    public static Mesh Glow(BlockTheme theme, float depth) => GlowParts(theme, depth, float.PositiveInfinity)[0].Build(theme.Name + "ShaftGlow");
+
+    /// <summary>
+    /// <see cref="Glow"/> cut into bands of two wall bands from the top down, each without the
+    /// faces the camera never faces, so that the view test drops the bands out of view.
+    /// </summary>
+    public static Mesh[] GlowSections(BlockTheme theme, float depth)
+    {
+        ModelParts[] bands = GlowParts(theme, depth, SECTION_HEIGHT * 2f);
+        Bounds eyes = Eyes(depth);
+        List<Mesh> meshes = new(bands.Length);
+        for (int i = 0; i < bands.Length; i++)
+        {
+            if (bands[i].Count > 0)
+            {
+                meshes.Add(MeshFactory.WithoutFacesHiddenFrom(bands[i].Build(theme.Name + "ShaftGlow" + i), eyes, ReachAbove));
+            }
+        }
+
+        return meshes.ToArray();
+    }
+
+    private static ModelParts[] GlowParts(BlockTheme theme, float depth, float bandHeight)
     {
         Random random = new(theme.Name.Length * 31);
-        ModelParts parts = new();
+        int count = float.IsPositiveInfinity(bandHeight) ? 1 : (int)MathF.Floor((SURFACE_Y + depth) / bandHeight) + 1;
+        ModelParts[] bands = new ModelParts[count];
+        for (int i = 0; i < count; i++)
+        {
+            bands[i] = new ModelParts();
+        }
+
+        ModelParts BandOf(float y) => bands[count == 1 ? 0 : Math.Clamp((int)MathF.Floor((SURFACE_Y - y) / bandHeight), 0, count - 1)];
         for (float y = SURFACE_Y - 2.2f; y > -depth; y -= BEAM_STEP)
         {
             for (int side = -1; side <= 1; side += 2)
             {
-                parts.Box(new Vector3(0.18f, 0.24f, 0.18f), new Vector3(side * (BEAM_X - 0.34f), y - 0.55f, WALL_Z + 0.34f), theme.WallGlow, 0f);
+                BandOf(y).Box(new Vector3(0.18f, 0.24f, 0.18f), new Vector3(side * (BEAM_X - 0.34f), y - 0.55f, WALL_Z + 0.34f), theme.WallGlow, 0f);
             }
         }
 
@@ -151,11 +180,12 @@ internal static class ShaftArt
         {
             float x = Range(random, 1.9f, 6.5f) * (random.Next(2) == 0 ? -1f : 1f);
             Vector3 at = new(x, y + Range(random, -0.8f, 0.8f), WALL_Z + 0.05f);
-            parts.Crystal(0.22f, 0.46f, at, theme.WallGlow, new Vector3(90f + Range(random, -25f, 25f), 0f, Range(random, -30f, 30f)));
-            parts.Crystal(0.14f, 0.3f, at + new Vector3(0.18f, 0.1f, 0f), theme.WallGlow * 0.9f, new Vector3(70f, 0f, -40f));
+            ModelParts band = BandOf(at.Y);
+            band.Crystal(0.22f, 0.46f, at, theme.WallGlow, new Vector3(90f + Range(random, -25f, 25f), 0f, Range(random, -30f, 30f)));
+            band.Crystal(0.14f, 0.3f, at + new Vector3(0.18f, 0.1f, 0f), theme.WallGlow * 0.9f, new Vector3(70f, 0f, -40f));
         }
 
-        return parts.Build(theme.Name + "ShaftGlow");
+        return bands;
     }
 
     private static float Range(Random random, float min, float max) => min + ((float)random.NextDouble() * (max - min));
@@ -192,8 +222,8 @@ internal static class ShaftArt
     private static void AddSurface(ModelParts parts, Random random, BlockTheme theme)
     {
         float y = SURFACE_Y;
-        parts.Box(new Vector3(HALF_WIDTH * 6f, 0.5f, 24f), new Vector3(0f, y - 0.2f, WALL_Z - 12f), theme.Surface, 0.1f);
-        parts.Box(new Vector3(HALF_WIDTH * 6f, 0.2f, 0.5f), new Vector3(0f, y - 0.02f, WALL_Z - 0.1f), theme.Surface * 0.82f, 0.08f);
+        parts.RoundBox(new Vector3(HALF_WIDTH * 6f, 0.5f, 24f), new Vector3(0f, y - 0.2f, WALL_Z - 12f), theme.Surface, 0.1f);
+        parts.RoundBox(new Vector3(HALF_WIDTH * 6f, 0.2f, 0.5f), new Vector3(0f, y - 0.02f, WALL_Z - 0.1f), theme.Surface * 0.82f, 0.08f);
         for (int i = 0; i < 14; i++)
         {
             float side = i % 2 == 0 ? -1f : 1f;
