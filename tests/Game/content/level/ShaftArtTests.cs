@@ -120,4 +120,27 @@ public sealed class ShaftArtTests
             Assert.True(up >= 2 && front >= 2, block.Name);
         }
     }
+
+    [Fact]
+    public void RoundChamferBox_IsTheChamferBoxShape_WithAHalfwayNormalAlongEachChamfer()
+    {
+        Vector3 size = new(3.6f, 1.16f, 3.6f);
+        Mesh plain = ModelParts.ChamferBox(size, 0.14f);
+        Mesh round = ModelParts.RoundChamferBox(size, 0.14f);
+
+        Assert.Null(round.Validate());
+        Assert.Equal(48, round.VertexCount);
+        Assert.Equal(plain.Bounds, round.Bounds);
+        Vector3 topFront = Vector3.Normalize(new Vector3(0f, 1f, 1f));
+        Assert.Contains(round.Normals, n => Vector3.Distance(n, topFront) < 1e-4f);
+
+        // Every triangle faces out of the box, as the plain one's do.
+        for (int i = 0; i < round.Indices.Length; i += 3)
+        {
+            Vector3 a = round.Positions[round.Indices[i]];
+            Vector3 b = round.Positions[round.Indices[i + 1]];
+            Vector3 c = round.Positions[round.Indices[i + 2]];
+            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), a + b + c) > 0f);
+        }
+    }
 }
