@@ -195,20 +195,21 @@ internal static class ShaftArt
     {
         Color wood = theme.Bonus ? Color.FromHex(0x3A2A5A) : Color.FromHex(0x8A5A32);
         Color darkWood = wood * 0.75f;
-        for (int i = 0; i < bands; i++)
+        // The posts come in lengths of two bands, each in the first band it spans.
+        for (int i = 0; i < bands; i += 2)
         {
             float top = SURFACE_Y - (i * SECTION_HEIGHT);
-            float bottom = MathF.Max(-depth, top - SECTION_HEIGHT);
+            float bottom = MathF.Max(-depth, top - (2f * SECTION_HEIGHT));
             for (int side = -1; side <= 1; side += 2)
             {
-                sections[i * PARTS_PER_BAND].Box(new Vector3(0.3f, top - bottom, 0.3f), new Vector3(side * BEAM_X, (top + bottom) * 0.5f, WALL_Z + 0.15f), wood, 0.05f);
+                sections[i * PARTS_PER_BAND].RoundBox(new Vector3(0.3f, top - bottom, 0.3f), new Vector3(side * BEAM_X, (top + bottom) * 0.5f, WALL_Z + 0.15f), wood, 0.05f);
             }
         }
 
         for (float y = SURFACE_Y - 2.2f; y > -depth; y -= BEAM_STEP)
         {
             ModelParts parts = sections[Math.Min(SectionOf(y), bands - 1) * PARTS_PER_BAND];
-            parts.Box(new Vector3((BEAM_X * 2f) + 0.5f, 0.26f, 0.28f), new Vector3(0f, y, WALL_Z + 0.14f), darkWood, 0.05f);
+            parts.RoundBox(new Vector3((BEAM_X * 2f) + 0.5f, 0.26f, 0.28f), new Vector3(0f, y, WALL_Z + 0.14f), darkWood, 0.05f);
             for (int side = -1; side <= 1; side += 2)
             {
                 Vector3 lantern = new(side * (BEAM_X - 0.34f), y - 0.55f, WALL_Z + 0.34f);

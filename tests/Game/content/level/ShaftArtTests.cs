@@ -71,7 +71,7 @@ public sealed class ShaftArtTests
         for (int m = 1; m < wall.Length; m++)
         {
             Bounds bounds = wall[m].Bounds;
-            Assert.True(bounds.Size.Y < ShaftArt.SECTION_HEIGHT + 1.5f, wall[m].Name + " is " + bounds.Min + " " + bounds.Max + " " + wall[m].VertexCount);
+            Assert.True(bounds.Size.Y < (2f * ShaftArt.SECTION_HEIGHT) + 0.5f, wall[m].Name + " is " + bounds.Size.Y + " tall");
             Assert.True(bounds.Max.Y < ShaftArt.SURFACE_Y + 0.5f);
         }
     }
