@@ -151,6 +151,7 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
         _cubes = new ParticleBatch(cubes: true);
         _quads = new ParticleBatch(cubes: false);
         _batches = new BatchRing();
+        NativeHeap.KeepFreedBlocks();
     }
 
     private void SetFrameUniforms(RenderWorld world, Camera camera)
