@@ -37,7 +37,7 @@ public sealed unsafe partial class InterfaceRenderer
         {
             EngineColor shadowColor = shadow.EffectColor;
             shadowColor.A = shadowAlpha;
-            DrawLines(label, layout, shadow.Offset.X, -shadow.Offset.Y, ToRaylib(shadowColor));
+            DrawLines(label, layout, _font.Font, shadow.Offset.X, -shadow.Offset.Y, ToRaylib(shadowColor));
         }
 
         float outline = label.OutlineWidth;
@@ -46,9 +46,16 @@ public sealed unsafe partial class InterfaceRenderer
             EngineColor outlineColor = label.OutlineColor;
             outlineColor.A *= groupAlpha * label.Color.A;
             Color outlineTint = ToRaylib(outlineColor);
-            for (int d = 0; d < _outlineDirections.Length; d += 2)
+            if (_outlined.TryGet(outline * _font.Font.BaseSize / layout.FontSize, out Font outlineFont))
             {
-                DrawLines(label, layout, _outlineDirections[d] * outline, _outlineDirections[d + 1] * outline, outlineTint);
+                DrawLines(label, layout, outlineFont, 0f, 0f, outlineTint);
+            }
+            else
+            {
+                for (int d = 0; d < _outlineDirections.Length; d += 2)
+                {
+                    DrawLines(label, layout, _font.Font, _outlineDirections[d] * outline, _outlineDirections[d + 1] * outline, outlineTint);
+                }
             }
         }
 
@@ -60,14 +67,14 @@ public sealed unsafe partial class InterfaceRenderer
         }
         else
         {
-            DrawLines(label, layout, 0f, 0f, ToRaylib(color));
+            DrawLines(label, layout, _font.Font, 0f, 0f, ToRaylib(color));
         }
 
         Rlgl.PopMatrix();
     }
 
     // Draws every line in the text frame (x right, y down from the element's pivot).
-    private void DrawLines(TextLabel label, TextLayout layout, float dx, float dy, Color tint)
+    private static void DrawLines(TextLabel label, TextLayout layout, Font font, float dx, float dy, Color tint)
     {
         ReadOnlySpan<int> codepoints = label.Content.Codepoints;
         fixed (int* first = codepoints)
@@ -81,7 +88,7 @@ public sealed unsafe partial class InterfaceRenderer
                 }
 
                 Vector2 origin = label.GetLineOrigin(i);
-                Raylib.DrawTextCodepoints(_font.Font, first + line.Start, line.Length, new Vector2(origin.X + dx, -origin.Y + dy), layout.FontSize, 0f, tint);
+                Raylib.DrawTextCodepoints(font, first + line.Start, line.Length, new Vector2(origin.X + dx, -origin.Y + dy), layout.FontSize, 0f, tint);
             }
         }
     }

@@ -105,7 +105,11 @@ public sealed unsafe partial class InterfaceRenderer
                 }
 
                 Vector2 origin = new(left + ((width - (line.Width * pixels)) * horizontal), top + (i * lineHeight));
-                if (outline > 0f)
+                if (outline > 0f && _outlined.TryGet(label.OutlineWidth * _font.Font.BaseSize, out Font outlineFont))
+                {
+                    Raylib.DrawTextCodepoints(outlineFont, first + line.Start, line.Length, origin, pixels, 0f, outlineTint);
+                }
+                else if (outline > 0f)
                 {
                     for (int d = 0; d < _outlineDirections.Length; d += 2)
                     {

@@ -22,6 +22,7 @@ namespace Deepcrew.Desktop.Interface;
 public sealed unsafe partial class InterfaceRenderer : IDrawPass, IDisposable
 {
     private readonly InterfaceFont _font;
+    private readonly OutlinedGlyphs _outlined;
     private readonly float[] _matrix = new float[16];
     private float _screenHeight;
     private bool _disposed;
@@ -30,6 +31,7 @@ public sealed unsafe partial class InterfaceRenderer : IDrawPass, IDisposable
     public InterfaceRenderer()
     {
         _font = InterfaceFont.Load();
+        _outlined = new OutlinedGlyphs(_font.Font);
         Measurer = new FontTextMeasurer(_font);
     }
 
@@ -90,6 +92,7 @@ public sealed unsafe partial class InterfaceRenderer : IDrawPass, IDisposable
         }
 
         _disposed = true;
+        _outlined.Dispose();
         _font.Dispose();
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Deepcrew.Engine.Rendering;
 
 namespace Deepcrew.Desktop.Rendering;
 
@@ -33,6 +34,16 @@ internal struct Frustum
     public readonly bool Intersects(Vector3 centre, float radius)
         => Side(_left, centre) >= -radius && Side(_right, centre) >= -radius && Side(_bottom, centre) >= -radius
             && Side(_top, centre) >= -radius && Side(_near, centre) >= -radius && Side(_far, centre) >= -radius;
+
+    /// <summary>False only when the box lies wholly outside one plane (its corner nearest the plane's inside is out).</summary>
+    public readonly bool Intersects(in Bounds box)
+        => Inside(_left, box) && Inside(_right, box) && Inside(_bottom, box) && Inside(_top, box) && Inside(_near, box) && Inside(_far, box);
+
+    private static bool Inside(Vector4 plane, in Bounds box)
+    {
+        Vector3 p = new(plane.X >= 0f ? box.Max.X : box.Min.X, plane.Y >= 0f ? box.Max.Y : box.Min.Y, plane.Z >= 0f ? box.Max.Z : box.Min.Z);
+        return Side(plane, p) >= 0f;
+    }
 
     private static float Side(Vector4 plane, Vector3 p) => (plane.X * p.X) + (plane.Y * p.Y) + (plane.Z * p.Z) + plane.W;
 

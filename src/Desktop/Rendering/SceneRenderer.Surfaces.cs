@@ -14,13 +14,16 @@ namespace Deepcrew.Desktop.Rendering;
 
 public sealed partial class SceneRenderer
 {
+    private DrawItem[] _opaque = new DrawItem[64];
+    private int _opaqueCount;
     private DrawItem[] _transparent = new DrawItem[64];
     private int _transparentCount;
 
-    private void DrawSurfaces(EngineRuntime runtime, RenderWorld world, Camera camera, Frustum frustum)
+    private void DrawSurfaces(EngineRuntime runtime, RenderWorld world, Camera camera, Frustum frustum, bool sky)
     {
         Vector3 eye = camera.Transform.Position;
         IReadOnlyList<MeshRenderer> renderers = world.Renderers;
+        _opaqueCount = 0;
         _transparentCount = 0;
         for (int r = 0; r < renderers.Count; r++)
         {
@@ -34,7 +37,7 @@ public sealed partial class SceneRenderer
 
             Matrix4x4 model = renderer.Transform.LocalToWorldMatrix;
             Bounds bounds = mesh.Bounds.Transform(model);
-            if (!frustum.Intersects(bounds.Center, bounds.Extents.Length()))
+            if (!frustum.Intersects(bounds))
             {
                 Culled++;
                 continue;
@@ -54,19 +57,36 @@ public sealed partial class SceneRenderer
                 }
 
                 // A fading opaque material (alpha tweened below 1) is blended like a transparent one.
+                float distanceSquared = Vector3.DistanceSquared(eye, bounds.ClosestPoint(eye));
                 if (material.IsTransparent || material.Color.A < 0.999f)
                 {
-                    AddTransparent(native, material, model, Vector3.DistanceSquared(eye, bounds.Center), s);
+                    Add(ref _transparent, ref _transparentCount, native, material, model, Vector3.DistanceSquared(eye, bounds.Center), s);
                 }
                 else
                 {
-                    DrawSurface(native, material, model);
+                    Add(ref _opaque, ref _opaqueCount, native, material, model, distanceSquared, s);
                 }
             }
         }
 
+        // Near first, so that the depth test turns away most of the hidden pixels before
+        // they are shaded (the wall behind everything is drawn last).
+        Sort(_opaque, _opaqueCount, farFirst: false);
+        for (int i = 0; i < _opaqueCount; i++)
+        {
+            ref DrawItem item = ref _opaque[i];
+            DrawSurface(item.Mesh, item.Material!, item.Model);
+            item.Material = null;
+        }
+
         DrawParticles(runtime, camera, cubes: true);
-        SortTransparent();
+        if (sky)
+        {
+            SkyBackground.DrawFar(camera, world.Settings);
+            DrawCalls++;
+        }
+
+        Sort(_transparent, _transparentCount, farFirst: true);
         Rlgl.DisableDepthMask();
         for (int i = 0; i < _transparentCount; i++)
         {
@@ -95,7 +115,7 @@ public sealed partial class SceneRenderer
 
     private void DrawSurface(in RlMesh mesh, EngineMaterial material, in Matrix4x4 model)
     {
-        ShaderProgram program = ProgramFor(material.Shader);
+        ShaderProgram program = ProgramFor(material.Shader, material.MainTexture != null);
         Raylib_cs.Texture2D texture;
         if (program == _crack)
         {
@@ -106,7 +126,7 @@ public sealed partial class SceneRenderer
         else
         {
             texture = _resources.GetTexture(material.MainTexture);
-            if (program == _lit)
+            if (program == _lit || program == _litPlain)
             {
                 Deepcrew.Engine.Rendering.Color rim = material.GetColor(MaterialProperty.RimColor);
                 program.Set(program.RimColor, rim.A > 0f ? new Vector4(rim.R, rim.G, rim.B, rim.A) : _defaultRim);
@@ -118,15 +138,13 @@ public sealed partial class SceneRenderer
         program.SetSurface(ToRaylib(material.Color), texture);
         Raylib.DrawMesh(mesh, program.Material, Matrix4x4.Transpose(model));
         DrawCalls++;
+        Triangles += mesh.TriangleCount;
+        Vertices += mesh.VertexCount;
     }
 
-    private ShaderProgram ProgramFor(string shader)
+    // Surfaces without a texture draw with the variants that read none.
+    private ShaderProgram ProgramFor(string shader, bool textured)
     {
-        if (shader == Shaders.LIT)
-        {
-            return _lit!;
-        }
-
         if (shader == Shaders.CRACK)
         {
             return _crack!;
@@ -134,20 +152,25 @@ public sealed partial class SceneRenderer
 
         if (shader == Shaders.UNLIT)
         {
-            return _unlit!;
+            return textured ? _unlit! : _unlitPlain!;
         }
 
-        return shader == Shaders.SKY ? _sky! : _lit!;
+        if (shader == Shaders.SKY)
+        {
+            return _sky!;
+        }
+
+        return textured ? _lit! : _litPlain!;
     }
 
-    private void AddTransparent(in RlMesh mesh, EngineMaterial material, in Matrix4x4 model, float distanceSquared, int slot)
+    private static void Add(ref DrawItem[] items, ref int count, in RlMesh mesh, EngineMaterial material, in Matrix4x4 model, float distanceSquared, int slot)
     {
-        if (_transparentCount == _transparent.Length)
+        if (count == items.Length)
         {
-            Array.Resize(ref _transparent, _transparent.Length * 2);
+            Array.Resize(ref items, items.Length * 2);
         }
 
-        ref DrawItem item = ref _transparent[_transparentCount++];
+        ref DrawItem item = ref items[count++];
         item.Mesh = mesh;
         item.Material = material;
         item.Model = model;
@@ -156,34 +179,34 @@ public sealed partial class SceneRenderer
         item.Slot = slot;
     }
 
-    private void SortTransparent()
+    private static void Sort(DrawItem[] items, int count, bool farFirst)
     {
         // Insertion sort: few items, nearly sorted from frame to frame, and no comparer delegate.
-        for (int i = 1; i < _transparentCount; i++)
+        for (int i = 1; i < count; i++)
         {
-            DrawItem item = _transparent[i];
+            DrawItem item = items[i];
             int j = i - 1;
-            while (j >= 0 && DrawsAfter(_transparent[j], item))
+            while (j >= 0 && DrawsAfter(items[j], item, farFirst))
             {
-                _transparent[j + 1] = _transparent[j];
+                items[j + 1] = items[j];
                 j--;
             }
 
-            _transparent[j + 1] = item;
+            items[j + 1] = item;
         }
     }
 
-    private static bool DrawsAfter(in DrawItem a, in DrawItem b)
+    private static bool DrawsAfter(in DrawItem a, in DrawItem b, bool farFirst)
     {
         if (a.Queue != b.Queue)
         {
             return a.Queue > b.Queue;
         }
 
-        // Far first; layers of one renderer keep their slot order at equal distance.
+        // Layers of one renderer keep their slot order at equal distance.
         if (a.DistanceSquared != b.DistanceSquared)
         {
-            return a.DistanceSquared < b.DistanceSquared;
+            return farFirst ? a.DistanceSquared < b.DistanceSquared : a.DistanceSquared > b.DistanceSquared;
         }
 
         return a.Slot > b.Slot;
@@ -198,7 +221,7 @@ public sealed partial class SceneRenderer
         }
 
         ParticleBatch batch = cubes ? _cubes! : _quads!;
-        ShaderProgram program = cubes ? _lit! : _unlit!;
+        ShaderProgram program = cubes ? _litPlain! : _unlitPlain!;
         if (cubes)
         {
             program.Set(program.RimColor, _defaultRim);

@@ -25,12 +25,15 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
 
     private readonly RenderResources _resources = RenderResources.Shared;
     private ShaderProgram? _lit;
+    private ShaderProgram? _litPlain;
     private ShaderProgram? _unlit;
+    private ShaderProgram? _unlitPlain;
     private ShaderProgram? _crack;
     private ShaderProgram? _sky;
     private EngineTexture? _crackMask;
     private ParticleBatch? _cubes;
     private ParticleBatch? _quads;
+    private BatchRing? _batches;
     private bool _disposed;
 
     /// <summary>Draw calls of the last frame (surfaces and particle batches).</summary>
@@ -38,6 +41,12 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
 
     /// <summary>Surfaces skipped by the last frame's view test.</summary>
     public int Culled { get; private set; }
+
+    /// <summary>Triangles of the surfaces drawn in the last frame (particles left out).</summary>
+    public int Triangles { get; private set; }
+
+    /// <summary>Vertices of the surfaces drawn in the last frame (particles left out).</summary>
+    public int Vertices { get; private set; }
 
     /// <inheritdoc/>
     public void Draw(EngineRuntime runtime, int width, int height)
@@ -51,6 +60,8 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
         _resources.BeginFrame();
         DrawCalls = 0;
         Culled = 0;
+        Triangles = 0;
+        Vertices = 0;
         RenderWorld? world = runtime.FindExtension<RenderWorld>();
         Camera? camera = world?.MainCamera;
         if (world == null || camera == null)
@@ -58,14 +69,9 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
             return;
         }
 
-        if (camera.ClearMode == CameraClearMode.Sky)
-        {
-            SkyBackground.Draw(camera, world.Settings, width, height);
-        }
-        else
-        {
-            Raylib.ClearBackground(ToRaylib(camera.BackgroundColor));
-        }
+        // The sky is painted after the opaque surfaces, only where they left the view empty.
+        bool sky = camera.ClearMode == CameraClearMode.Sky;
+        Raylib.ClearBackground(ToRaylib(sky ? world.Settings.SkyHorizon : camera.BackgroundColor));
 
         Matrix4x4 view = camera.WorldToCameraMatrix;
         Matrix4x4 projection = GlMatrices.Projection(camera, camera.Aspect);
@@ -74,7 +80,7 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
         {
             SetFrameUniforms(world, camera);
             Frustum frustum = Frustum.FromViewProjection(view * projection);
-            DrawSurfaces(runtime, world, camera, frustum);
+            DrawSurfaces(runtime, world, camera, frustum, sky);
         }
         finally
         {
@@ -92,11 +98,14 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
 
         _disposed = true;
         _lit?.Dispose();
+        _litPlain?.Dispose();
         _unlit?.Dispose();
+        _unlitPlain?.Dispose();
         _crack?.Dispose();
         _sky?.Dispose();
         _cubes?.Dispose();
         _quads?.Dispose();
+        _batches?.Dispose();
     }
 
     internal static Raylib_cs.Color ToRaylib(Color32 c) => new(c.R, c.G, c.B, c.A);
@@ -133,12 +142,16 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
         }
 
         _lit = new ShaderProgram("lit", ShaderSources.LIT_VERTEX, ShaderSources.LIT_FRAGMENT);
-        _unlit = new ShaderProgram("unlit", ShaderSources.LIT_VERTEX, ShaderSources.UNLIT_FRAGMENT);
+        _litPlain = new ShaderProgram("lit plain", ShaderSources.LIT_PLAIN_VERTEX, ShaderSources.PLAIN_FRAGMENT);
+        _unlit = new ShaderProgram("unlit", ShaderSources.UNLIT_VERTEX, ShaderSources.UNLIT_FRAGMENT);
+        _unlitPlain = new ShaderProgram("unlit plain", ShaderSources.UNLIT_VERTEX, ShaderSources.PLAIN_FRAGMENT);
         _crack = new ShaderProgram("crack", ShaderSources.CRACK_VERTEX, ShaderSources.CRACK_FRAGMENT);
-        _sky = new ShaderProgram("sky", ShaderSources.LIT_VERTEX, ShaderSources.SKY_FRAGMENT);
+        _sky = new ShaderProgram("sky", ShaderSources.SKY_VERTEX, ShaderSources.SKY_FRAGMENT);
         _crackMask = CrackMask.Create();
         _cubes = new ParticleBatch(cubes: true);
         _quads = new ParticleBatch(cubes: false);
+        _batches = new BatchRing();
+        NativeHeap.KeepFreedBlocks();
     }
 
     private void SetFrameUniforms(RenderWorld world, Camera camera)
@@ -150,16 +163,21 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
         Vector3 eye = camera.Transform.Position;
         Vector3 lightRgb = new(lightColor.R, lightColor.G, lightColor.B);
         Vector3 ambientRgb = new(ambient.R, ambient.G, ambient.B);
-        ShaderProgram lit = _lit!;
-        lit.Set(lit.LightDir, direction);
-        lit.Set(lit.LightColor, lightRgb);
-        lit.Set(lit.Ambient, ambientRgb);
-        lit.Set(lit.ViewPos, eye);
+        SetLight(_lit!, direction, lightRgb, ambientRgb, eye);
+        SetLight(_litPlain!, direction, lightRgb, ambientRgb, eye);
         ShaderProgram sky = _sky!;
         sky.Set(sky.ViewPos, eye);
         sky.Set(sky.SkyTop, Rgb(world.Settings.SkyTop));
         sky.Set(sky.SkyHorizon, Rgb(world.Settings.SkyHorizon));
         sky.Set(sky.SkyBottom, Rgb(world.Settings.SkyBottom));
+    }
+
+    private static void SetLight(ShaderProgram lit, Vector3 direction, Vector3 lightRgb, Vector3 ambientRgb, Vector3 eye)
+    {
+        lit.Set(lit.LightDir, direction);
+        lit.Set(lit.LightColor, lightRgb);
+        lit.Set(lit.Ambient, ambientRgb);
+        lit.Set(lit.ViewPos, eye);
     }
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);

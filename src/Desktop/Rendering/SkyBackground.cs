@@ -36,6 +36,50 @@ internal static class SkyBackground
         }
     }
 
+    /// <summary>
+    /// The bands as quads just inside the far plane, in 3D (the camera's matrices and the depth
+    /// test in force), behind everything already drawn.
+    /// </summary>
+    public static void DrawFar(Camera camera, RenderSettings settings)
+    {
+        float depth = camera.FarClip * 0.98f;
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Raylib_cs.Color previous = default;
+        Vector3 previousLeft = default;
+        Vector3 previousRight = default;
+        for (int band = 0; band <= BANDS; band++)
+        {
+            float viewportY = (float)band / BANDS;
+            Deepcrew.Engine.Core.Ray ray = camera.ViewportPointToRay(new Vector2(0.5f, viewportY));
+            Raylib_cs.Color color = SceneRenderer.ToRaylib(Sample(settings, ray.Direction.Y));
+            Vector3 left = camera.ViewportToWorldPoint(new Vector3(-0.01f, viewportY, depth));
+            Vector3 right = camera.ViewportToWorldPoint(new Vector3(1.01f, viewportY, depth));
+            if (band > 0)
+            {
+                // Counter-clockwise as the camera sees it: bottom left, bottom right, top right, top left.
+                Vertex(previousLeft, previous);
+                Vertex(previousRight, previous);
+                Vertex(right, color);
+                Vertex(left, color);
+            }
+
+            previous = color;
+            previousLeft = left;
+            previousRight = right;
+        }
+
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private static void Vertex(Vector3 p, Raylib_cs.Color c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(0.5f, 0.5f);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
     /// <summary>The sky colour for a view direction whose height (sine of its elevation) is <paramref name="elevation"/>.</summary>
     public static EngineColor Sample(RenderSettings settings, float elevation)
     {

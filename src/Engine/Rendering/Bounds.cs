@@ -35,6 +35,9 @@ public struct Bounds : IEquatable<Bounds>
     public readonly bool Contains(Vector3 point)
         => point.X >= Min.X && point.Y >= Min.Y && point.Z >= Min.Z && point.X <= Max.X && point.Y <= Max.Y && point.Z <= Max.Z;
 
+    /// <summary>The point of the box nearest to <paramref name="point"/> (the point itself when inside).</summary>
+    public readonly Vector3 ClosestPoint(Vector3 point) => Vector3.Clamp(point, Min, Max);
+
     /// <summary>The smallest box holding this one and <paramref name="point"/>.</summary>
     public readonly Bounds Encapsulate(Vector3 point) => new(Vector3.Min(Min, point), Vector3.Max(Max, point));
 

@@ -54,6 +54,17 @@ public sealed class ProjectionTests
         Assert.False(frustum.Intersects(camera.Transform.Position - (camera.Transform.Forward * 5f), 0.5f));
         Assert.False(frustum.Intersects(ahead + (camera.Transform.Right * 40f), 1f));
         Assert.True(frustum.Intersects(camera.ViewportToWorldPoint(new Vector3(1.05f, 0.5f, 10f)), 1f), "a sphere across the edge is kept");
+
+        Vector3 edge = camera.ViewportToWorldPoint(new Vector3(1.02f, 0.5f, 10f));
+        Assert.True(frustum.Intersects(Bounds.FromCenterSize(ahead, Vector3.One)));
+        Assert.True(frustum.Intersects(Bounds.FromCenterSize(edge, Vector3.One)), "a box across the edge is kept");
+        Assert.True(frustum.Intersects(new Bounds(ahead - new Vector3(50f, 0.1f, 0.1f), ahead + new Vector3(50f, 0.1f, 0.1f))), "a long box through the view is kept");
+
+        // A long thin box just beside the view: its bounding sphere reaches in, the box does not.
+        Bounds beside = Bounds.FromCenterSize(camera.ViewportToWorldPoint(new Vector3(1.3f, 0.5f, 10f)), new Vector3(0.2f, 8f, 0.2f));
+        Assert.True(frustum.Intersects(beside.Center, beside.Extents.Length()));
+        Assert.False(frustum.Intersects(beside), "a box its bounding sphere would keep");
+        Assert.False(frustum.Intersects(Bounds.FromCenterSize(camera.Transform.Position - (camera.Transform.Forward * 5f), Vector3.One)));
     }
 
     private static float Depth(Vector3 world, Matrix4x4 viewProjection)

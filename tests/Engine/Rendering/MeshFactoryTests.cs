@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using System.Numerics;
 using Deepcrew.Engine.Rendering;
 using Xunit;
@@ -107,6 +108,46 @@ public sealed class MeshFactoryTests
         Assert.True(mesh.Version > version);
         Assert.Equal(-3f, mesh.Bounds.Min.X);
     }
+
+    [Theory]
+    [InlineData("straight in front", 0f, 0f, 1, "+Z")]
+    [InlineData("in front, above and below", -5f, 5f, 3, "+Z +Y -Y")]
+    public void WithoutFacesHiddenFrom_KeepsTheFacesAnEyeInTheBoxCanSee(string label, float lowest, float highest, int faces, string normals)
+    {
+        Mesh cube = MeshFactory.Tinted(MeshFactory.Cube(Vector3.One), Color.Red);
+        Bounds eyes = new(new Vector3(-0.2f, lowest, 4f), new Vector3(0.2f, highest, 6f));
+
+        Mesh kept = MeshFactory.WithoutFacesHiddenFrom(cube, eyes);
+
+        Assert.True(kept.Validate() == null, label);
+        Assert.Equal(faces * 2, kept.TriangleCount);
+        Assert.Equal(faces * 4, kept.VertexCount);
+        Assert.All(kept.Colors!, c => Assert.Equal((Color32)Color.Red, c));
+        string[] expected = normals.Split(' ');
+        Vector3[] seen = kept.Normals.Distinct().ToArray();
+        Assert.Equal(expected.Length, seen.Length);
+        Assert.All(seen, n => Assert.Contains(Axis(n), expected));
+    }
+
+    [Fact]
+    public void WithoutFacesHiddenFrom_AnEyeAllRoundSeesEveryFace_AndFlatTrianglesGo()
+    {
+        Mesh cube = MeshFactory.Cube(Vector3.One);
+        Bounds around = new(new Vector3(-5f), new Vector3(5f));
+        Assert.Equal(cube.TriangleCount, MeshFactory.WithoutFacesHiddenFrom(cube, around).TriangleCount);
+
+        Mesh flat = new("Flat")
+        {
+            Positions = new[] { Vector3.Zero, Vector3.UnitX, new Vector3(2f, 0f, 0f), new Vector3(0f, 1f, 0f) },
+            Indices = new[] { 0, 1, 2, 0, 1, 3 },
+        };
+        Mesh kept = MeshFactory.WithoutFacesHiddenFrom(flat, new Bounds(new Vector3(0f, 0f, 2f), new Vector3(0f, 0f, 3f)));
+        Assert.Equal(1, kept.TriangleCount);
+        Assert.Equal(3, kept.VertexCount);
+    }
+
+    private static string Axis(Vector3 n)
+        => n.X > 0.5f ? "+X" : n.X < -0.5f ? "-X" : n.Y > 0.5f ? "+Y" : n.Y < -0.5f ? "-Y" : n.Z > 0.5f ? "+Z" : "-Z";
 
     private static Mesh MirroredMerge()
     {

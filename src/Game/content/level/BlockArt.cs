@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using System.Threading;
 using Deepcrew.Engine.Rendering;
+using Deepcrew.Game.Scenes;
 
 namespace Deepcrew.Game.Content;
 
@@ -28,11 +29,12 @@ internal sealed class BlockArt
     public const int PIECES_UP = 2;
 
     private const int VARIANTS = 3;
+    private const float SLAB_BEVEL = 0.14f;
     private const float HALF = WIDTH * 0.5f;
     private const float HALF_HEIGHT = HEIGHT * 0.5f;
 
     // Made once, thread-safely, and never changed after: every runtime may draw it.
-    private static readonly Lazy<Mesh> _slab = new(static () => ModelParts.ChamferBox(new Vector3(WIDTH, HEIGHT, WIDTH), 0.14f), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Mesh> _slab = new(static () => ModelParts.ChamferBox(new Vector3(WIDTH, HEIGHT, WIDTH), SLAB_BEVEL), LazyThreadSafetyMode.ExecutionAndPublication);
 
     private readonly BlockTheme _theme;
     private readonly Mesh[] _plain;
@@ -51,6 +53,22 @@ internal sealed class BlockArt
         for (int i = 0; i < _pieces.Length; i++)
         {
             _pieces[i] = BuildPiece(theme.Layers[i % theme.Layers.Length], i / theme.Layers.Length);
+        }
+    }
+
+    /// <summary>
+    /// Where the level's camera can be as seen from a block of the column (or its finish
+    /// platform): on the column's axis, in front, and above it, since the camera stands over the
+    /// top block left (or, at the end, over the platform). Faces that cannot face it are left out.
+    /// </summary>
+    public static Bounds Eyes
+    {
+        get
+        {
+            float near = MathF.Min(LevelFraming.CameraOffset.Z, LevelFraming.FinishOffset.Z) - 1f;
+            float far = MathF.Max(LevelFraming.CameraOffset.Z, LevelFraming.FinishOffset.Z) + 1f;
+            float low = MathF.Min(LevelFraming.CameraOffset.Y, LevelFraming.FinishOffset.Y) - 1.5f;
+            return new Bounds(new Vector3(-0.5f, low, near), new Vector3(0.5f, 200f, far));
         }
     }
 
@@ -102,7 +120,7 @@ internal sealed class BlockArt
     {
         Random random = new(seed);
         ModelParts parts = new();
-        parts.Add(Slab, Vector3.Zero, Vector3.Zero, Vector3.One, layer);
+        parts.RoundBox(new Vector3(WIDTH, HEIGHT, WIDTH), Vector3.Zero, layer, SLAB_BEVEL);
         switch (_theme.Detail)
         {
             case BlockDetail.Pebbles:
@@ -135,7 +153,7 @@ internal sealed class BlockArt
             AddGems(parts, random, gemColor);
         }
 
-        return parts.Build(_theme.Name + (gem != null ? "RichBlock" : cap ? "TopBlock" : "Block"));
+        return MeshFactory.WithoutFacesHiddenFrom(parts.BuildSolid(_theme.Name + (gem != null ? "RichBlock" : cap ? "TopBlock" : "Block")), Eyes);
     }
 
     // A point on a visible face: face 0 front (+Z), 1 right (+X), 2 left (−X); u across, v up; pushed out by depth.
@@ -282,7 +300,7 @@ internal sealed class BlockArt
     private void AddCap(ModelParts parts, Random random)
     {
         Color cap = _theme.TopCap;
-        parts.Box(new Vector3(WIDTH + 0.06f, 0.22f, WIDTH + 0.06f), new Vector3(0f, HALF_HEIGHT - 0.1f, 0f), cap, 0.08f);
+        parts.RoundBox(new Vector3(WIDTH + 0.06f, 0.22f, WIDTH + 0.06f), new Vector3(0f, HALF_HEIGHT - 0.1f, 0f), cap, 0.08f);
         for (int face = 0; face < 3; face++)
         {
             for (int i = 0; i < 8; i++)

@@ -30,7 +30,7 @@ internal static class ColumnBuilder
     // Made once, thread-safely, and never changed after: every runtime may draw it.
     private static readonly Lazy<Mesh> _keyMesh = new(PropMeshes.Key, LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<Mesh> _chargeMesh = new(PropMeshes.Charge, LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<Mesh> _finishMesh = new(PropMeshes.FinishPlatform, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Mesh> _finishMesh = new(static () => MeshFactory.WithoutFacesHiddenFrom(PropMeshes.FinishPlatform(), BlockArt.Eyes), LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The column template of <paramref name="theme"/>.</summary>
     public static BlocksGroup Build(BlockTheme theme)
@@ -184,8 +184,11 @@ internal static class ColumnBuilder
             AddRenderer(background.CreateChild("Wall_" + i), sections[i], LevelMaterials.VertexLit);
         }
 
-        SceneObject glow = background.CreateChild("Glow");
-        AddRenderer(glow, ShaftArt.Glow(theme, depth), LevelMaterials.Bright);
+        Mesh[] glow = ShaftArt.GlowSections(theme, depth);
+        for (int i = 0; i < glow.Length; i++)
+        {
+            AddRenderer(background.CreateChild("Glow_" + i), glow[i], LevelMaterials.Bright);
+        }
         LevelAmbience ambience = background.AddComponent<LevelAmbience>();
         ambience.skyTop = theme.SkyTop;
         ambience.skyHorizon = theme.SkyHorizon;

@@ -45,7 +45,7 @@ internal static class MinerMeshes
         parts.Box(new Vector3(0.44f, 0.16f, 0.3f), new Vector3(0f, 0.43f, 0f), main, 0.06f);
         parts.Box(new Vector3(0.5f, 0.4f, 0.34f), new Vector3(0f, 0.64f, 0f), main, 0.1f);
         parts.Box(new Vector3(0.2f, 0.12f, 0.03f), new Vector3(0f, 0.66f, 0.17f), shade, 0.015f);
-        return parts.Build("MinerOveralls");
+        return parts.BuildSolid("MinerOveralls");
     }
 
     /// <summary>Head, face, helmet, boots, belt and the level's extras, in vertex colours.</summary>
@@ -58,7 +58,7 @@ internal static class MinerMeshes
             float x = side * 0.1f;
             parts.Box(new Vector3(0.19f, 0.13f, 0.28f), new Vector3(x, 0.085f, 0.03f), look.Boots, 0.05f);
             parts.Box(new Vector3(0.2f, 0.04f, 0.3f), new Vector3(x, 0.02f, 0.03f), look.Boots * 0.55f, 0.015f);
-            parts.Sphere(0.025f, new Vector3(side * 0.14f, 0.77f, 0.185f), look.Buckle, segments: 6, rings: 4);
+            parts.Sphere(0.025f, new Vector3(side * 0.14f, 0.77f, 0.185f), look.Buckle, segments: 4, rings: 3);
             parts.Sphere(0.055f, new Vector3(side * 0.195f, 1.03f, 0f), skin * 0.92f, segments: 6, rings: 4);
             parts.Box(new Vector3(0.05f, 0.07f, 0.02f), new Vector3(side * 0.085f, 1.08f, 0.171f), _eyes, 0.01f);
             parts.Box(new Vector3(0.02f, 0.02f, 0.01f), new Vector3((side * 0.085f) - 0.01f, 1.095f, 0.183f), Color.White, 0f);
@@ -82,7 +82,7 @@ internal static class MinerMeshes
             }
         }
 
-        return parts.Build("MinerGear" + look.Level);
+        return parts.BuildSolid("MinerGear" + look.Level);
     }
 
     /// <summary>
@@ -106,13 +106,13 @@ internal static class MinerMeshes
             Vector3 along = hand - shoulder;
             float yaw = MathF.Atan2(along.X, along.Z) * (180f / MathF.PI);
             float length = along.Length();
-            parts.Sphere(0.09f, shoulder, _shirt, segments: 6, rings: 4);
+            parts.Sphere(0.09f, shoulder, _shirt, segments: 5, rings: 3);
             parts.Box(new Vector3(0.13f, 0.13f, length * 0.5f), shoulder + (along * 0.27f), _shirt, 0.04f, new Vector3(0f, yaw, 0f));
             parts.Box(new Vector3(0.105f, 0.105f, length * 0.5f), shoulder + (along * 0.7f), look.Skin, 0.035f, new Vector3(0f, yaw, 0f));
             parts.Sphere(0.075f, hand, look.Gloves, new Vector3(1f, 0.9f, 1.1f), segments: 6, rings: 4);
         }
 
-        return parts.Build("MinerArms" + look.Level);
+        return parts.BuildSolid("MinerArms" + look.Level);
     }
 
     /// <summary>The pickaxe, its grip at the origin and its handle along +Z; the pick points along −Y, the way it swings.</summary>
@@ -120,12 +120,12 @@ internal static class MinerMeshes
     {
         ModelParts parts = new();
         float h = look.HeadSize;
-        parts.Cylinder(0.03f, 0.8f, new Vector3(0f, 0f, 0.2f), look.Handle, new Vector3(90f, 0f, 0f), 8);
+        parts.Cylinder(0.03f, 0.8f, new Vector3(0f, 0f, 0.2f), look.Handle, new Vector3(90f, 0f, 0f), 6);
         parts.Sphere(0.042f, new Vector3(0f, 0f, -0.2f), look.HeadCore, segments: 6, rings: 4);
         if (look.Level >= 5)
         {
-            parts.Cylinder(0.036f, 0.05f, new Vector3(0f, 0f, 0.05f), look.HeadCore, new Vector3(90f, 0f, 0f), 8);
-            parts.Cylinder(0.036f, 0.05f, new Vector3(0f, 0f, 0.4f), look.HeadCore, new Vector3(90f, 0f, 0f), 8);
+            parts.Cylinder(0.036f, 0.05f, new Vector3(0f, 0f, 0.05f), look.HeadCore, new Vector3(90f, 0f, 0f), 6);
+            parts.Cylinder(0.036f, 0.05f, new Vector3(0f, 0f, 0.4f), look.HeadCore, new Vector3(90f, 0f, 0f), 6);
         }
 
         Vector3 head = new(0f, 0f, 0.58f);
@@ -149,7 +149,7 @@ internal static class MinerMeshes
             }
         }
 
-        return parts.Build("Pickaxe" + look.MaterialName);
+        return parts.BuildSolid("Pickaxe" + look.MaterialName);
     }
 
     /// <summary>The finish sword, held like the pickaxe: grip at the origin, blade along +Z, edge along −Y.</summary>
@@ -157,24 +157,24 @@ internal static class MinerMeshes
     {
         ModelParts parts = new();
         float s = 0.9f + (0.03f * look.Level);
-        parts.Cylinder(0.03f, 0.22f, Vector3.Zero, look.Handle, new Vector3(90f, 0f, 0f), 8);
+        parts.Cylinder(0.03f, 0.22f, Vector3.Zero, look.Handle, new Vector3(90f, 0f, 0f), 6);
         parts.Sphere(0.045f, new Vector3(0f, 0f, -0.12f), look.HeadCore, segments: 6, rings: 4);
         parts.Box(new Vector3(0.07f, 0.28f, 0.06f), new Vector3(0f, 0f, 0.13f), look.HeadCore, 0.02f);
         parts.Box(new Vector3(0.03f, 0.12f, 0.6f * s), new Vector3(0f, 0f, 0.16f + (0.3f * s)), look.Head, 0.01f);
         parts.Box(new Vector3(0.035f, 0.02f, 0.5f * s), new Vector3(0f, 0f, 0.16f + (0.3f * s)), look.Head * 0.8f, 0.005f);
         parts.Crystal(0.03f, 0.16f, new Vector3(0f, 0f, 0.16f + (0.6f * s)), look.Head, new Vector3(90f, 0f, 0f), 0.15f);
-        return parts.Build("Sword" + look.MaterialName);
+        return parts.BuildSolid("Sword" + look.MaterialName);
     }
 
     private static void AddHelmet(ModelParts parts, MinerLook look)
     {
-        parts.Sphere(0.228f, new Vector3(0f, 1.17f, 0f), look.Helmet, new Vector3(1f, 0.8f, 1f), segments: 12, rings: 6);
-        parts.Cylinder(0.262f, 0.035f, new Vector3(0f, 1.165f, 0.02f), look.HelmetTrim, segments: 12);
+        parts.Sphere(0.228f, new Vector3(0f, 1.17f, 0f), look.Helmet, new Vector3(1f, 0.8f, 1f), segments: 10, rings: 5);
+        parts.Cylinder(0.262f, 0.035f, new Vector3(0f, 1.165f, 0.02f), look.HelmetTrim, segments: 10);
         parts.Box(new Vector3(0.06f, 0.05f, 0.42f), new Vector3(0f, 1.33f, -0.005f), look.HelmetTrim, 0.02f, new Vector3(0f, 0f, 0f));
         if (look.Lamp)
         {
-            parts.Cylinder(0.068f, 0.08f, new Vector3(0f, 1.23f, 0.215f), _lampCase, new Vector3(90f, 0f, 0f), 10);
-            parts.Cylinder(0.052f, 0.02f, new Vector3(0f, 1.23f, 0.258f), _lens, new Vector3(90f, 0f, 0f), 10);
+            parts.Cylinder(0.068f, 0.08f, new Vector3(0f, 1.23f, 0.215f), _lampCase, new Vector3(90f, 0f, 0f), 8);
+            parts.Cylinder(0.052f, 0.02f, new Vector3(0f, 1.23f, 0.258f), _lens, new Vector3(90f, 0f, 0f), 8);
         }
 
         if (look.Crest)

@@ -25,15 +25,25 @@ internal sealed class ModelParts
 
     private readonly List<MeshPart> _parts = new();
 
+    // For each part added as a box, the box's inside: the world-to-box transform and the half
+    // size of the core every point of which is inside the solid (the chamfers cut only beyond it).
+    private readonly List<Solid> _solids = new();
+
     /// <summary>
     /// A box of <paramref name="size"/> centred at <paramref name="centre"/>, its edges cut by
     /// a chamfer of <paramref name="bevel"/> units (at most just under half the smallest edge)
     /// that shades like a rounded edge. A bevel under <see cref="MIN_BEVEL"/> gives a sharp box.
     /// </summary>
     public ModelParts Box(Vector3 size, Vector3 centre, Color color, float bevel = 0.04f, Vector3 euler = default)
-        => bevel < MIN_BEVEL
+    {
+        Vector3 half = Vector3.Max(size, Vector3.Zero) * 0.5f;
+        float cut = bevel < MIN_BEVEL ? 0f : Math.Clamp(bevel, 0f, 0.95f * MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
+        Quaternion turn = EulerMath.FromEuler(euler);
+        _solids.Add(new Solid(_parts.Count, centre, Quaternion.Inverse(turn), half - new Vector3(cut)));
+        return bevel < MIN_BEVEL
             ? Add(_cube, centre, euler, size, color)
             : Add(ChamferBox(size, bevel), centre, euler, Vector3.One, color);
+    }
 
     /// <summary>A sphere of <paramref name="radius"/>, stretched by <paramref name="scale"/>.</summary>
     public ModelParts Sphere(float radius, Vector3 centre, Color color, Vector3? scale = null, Vector3 euler = default, int segments = 8, int rings = 5)
@@ -66,8 +76,56 @@ internal sealed class ModelParts
         return this;
     }
 
+    /// <summary>Number of parts added so far.</summary>
+    public int Count => _parts.Count;
+
     /// <summary>Every part added so far, merged into one mesh.</summary>
     public Mesh Build(string name) => MeshFactory.Merge(CollectionsMarshal.AsSpan(_parts), name);
+
+    /// <summary>
+    /// Every part added so far, merged into one mesh like <see cref="Build"/>, less the
+    /// triangles buried inside a box part: a triangle whose three corners lie inside another
+    /// box (as boxes are solid and convex, all of it does) can never be seen, whatever the view,
+    /// so leaving it out changes nothing on screen. For models drawn with one opaque material.
+    /// </summary>
+    public Mesh BuildSolid(string name)
+    {
+        Mesh merged = Build(name);
+        if (_solids.Count == 0)
+        {
+            return merged;
+        }
+
+        bool[] keep = new bool[merged.TriangleCount];
+        Vector3[] positions = merged.Positions;
+        int[] indices = merged.Indices;
+        int triangle = 0;
+        for (int p = 0; p < _parts.Count; p++)
+        {
+            int count = _parts[p].Mesh.TriangleCount;
+            for (int t = 0; t < count; t++, triangle++)
+            {
+                int i = triangle * 3;
+                keep[triangle] = !Buried(p, positions[indices[i]], positions[indices[i + 1]], positions[indices[i + 2]]);
+            }
+        }
+
+        return MeshFactory.WithTriangles(merged, keep);
+    }
+
+    private bool Buried(int part, Vector3 a, Vector3 b, Vector3 c)
+    {
+        for (int s = 0; s < _solids.Count; s++)
+        {
+            Solid solid = _solids[s];
+            if (solid.Part != part && solid.Holds(a) && solid.Holds(b) && solid.Holds(c))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>
     /// A box of <paramref name="size"/> with chamfered edges of <paramref name="bevel"/> units:
@@ -76,13 +134,41 @@ internal sealed class ModelParts
     /// edge (a quarter of the vertices of a bevelled box that looks the same from a few metres).
     /// Each face's texture coordinates run from 0 to 1 across it.
     /// </summary>
-    public static Mesh ChamferBox(Vector3 size, float bevel)
+    public static Mesh ChamferBox(Vector3 size, float bevel) => Chamfered(size, bevel, rounded: false);
+
+    /// <summary>
+    /// <see cref="ChamferBox"/> whose chamfers also carry a row of vertices along their middle
+    /// with the normal halfway between the two faces' (and whose corners blend all three), so
+    /// that light worked out at the vertices still catches the edge in a highlight, as light
+    /// worked out per pixel does: 48 vertices. For large boxes seen close, whose edge highlights show.
+    /// </summary>
+    public static Mesh RoundChamferBox(Vector3 size, float bevel) => Chamfered(size, bevel, rounded: true);
+
+    /// <summary>
+    /// Like <see cref="Box"/> with a bevel, made with <see cref="RoundChamferBox"/>, so that its
+    /// edges shine under vertex lighting.
+    /// </summary>
+    public ModelParts RoundBox(Vector3 size, Vector3 centre, Color color, float bevel, Vector3 euler = default)
+    {
+        if (bevel < MIN_BEVEL)
+        {
+            return Box(size, centre, color, bevel, euler);
+        }
+
+        Vector3 half = Vector3.Max(size, Vector3.Zero) * 0.5f;
+        float cut = Math.Clamp(bevel, 0f, 0.95f * MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
+        _solids.Add(new Solid(_parts.Count, centre, Quaternion.Inverse(EulerMath.FromEuler(euler)), half - new Vector3(cut)));
+        return Add(RoundChamferBox(size, bevel), centre, euler, Vector3.One, color);
+    }
+
+    private static Mesh Chamfered(Vector3 size, float bevel, bool rounded)
     {
         Vector3 half = Vector3.Max(size, Vector3.Zero) * 0.5f;
         float b = Math.Clamp(bevel, 0f, 0.95f * MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
-        Vector3[] positions = new Vector3[24];
-        Vector3[] normals = new Vector3[24];
-        Vector2[] uvs = new Vector2[24];
+        int count = rounded ? 48 : 24;
+        Vector3[] positions = new Vector3[count];
+        Vector3[] normals = new Vector3[count];
+        Vector2[] uvs = new Vector2[count];
         for (int corner = 0; corner < 8; corner++)
         {
             Vector3 sign = new((corner & 1) == 0 ? -1f : 1f, (corner & 2) == 0 ? -1f : 1f, (corner & 4) == 0 ? -1f : 1f);
@@ -102,7 +188,24 @@ internal sealed class ModelParts
             }
         }
 
-        List<int> indices = new(132);
+        // The middle of each chamfer at each corner: between the vertex of face a and that of face a + 1.
+        if (rounded)
+        {
+            for (int corner = 0; corner < 8; corner++)
+            {
+                for (int a = 0; a < 3; a++)
+                {
+                    int from = (corner * 3) + a;
+                    int to = (corner * 3) + ((a + 1) % 3);
+                    int m = 24 + from;
+                    positions[m] = (positions[from] + positions[to]) * 0.5f;
+                    normals[m] = Vector3.Normalize(normals[from] + normals[to]);
+                    uvs[m] = (uvs[from] + uvs[to]) * 0.5f;
+                }
+            }
+        }
+
+        List<int> indices = new(rounded ? 276 : 132);
         for (int axis = 0; axis < 3; axis++)
         {
             int u = (axis + 1) % 3;
@@ -121,23 +224,56 @@ internal sealed class ModelParts
                 {
                     int a0 = CornerOf(axis, side, u, uSide, w, 0);
                     int a1 = CornerOf(axis, side, u, uSide, w, 1);
-                    AddQuad(indices, positions, (a0 * 3) + axis, (a1 * 3) + axis, (a1 * 3) + u, (a0 * 3) + u);
+                    if (rounded)
+                    {
+                        int m0 = 24 + (a0 * 3) + axis;
+                        int m1 = 24 + (a1 * 3) + axis;
+                        AddQuad(indices, positions, (a0 * 3) + axis, (a1 * 3) + axis, m1, m0);
+                        AddQuad(indices, positions, m0, m1, (a1 * 3) + u, (a0 * 3) + u);
+                    }
+                    else
+                    {
+                        AddQuad(indices, positions, (a0 * 3) + axis, (a1 * 3) + axis, (a1 * 3) + u, (a0 * 3) + u);
+                    }
                 }
             }
         }
 
         for (int corner = 0; corner < 8; corner++)
         {
-            AddTriangle(indices, positions, corner * 3, (corner * 3) + 1, (corner * 3) + 2);
+            int c = corner * 3;
+            if (rounded)
+            {
+                int m = 24 + c;
+                AddTriangle(indices, positions, c, m, m + 2);
+                AddTriangle(indices, positions, m, c + 1, m + 1);
+                AddTriangle(indices, positions, m + 1, c + 2, m + 2);
+                AddTriangle(indices, positions, m, m + 1, m + 2);
+            }
+            else
+            {
+                AddTriangle(indices, positions, c, c + 1, c + 2);
+            }
         }
 
-        return new Mesh("ChamferBox")
+        return new Mesh(rounded ? "RoundChamferBox" : "ChamferBox")
         {
             Positions = positions,
             Normals = normals,
             Uvs = uvs,
             Indices = indices.ToArray(),
         };
+    }
+
+    private readonly record struct Solid(int Part, Vector3 Centre, Quaternion ToBox, Vector3 Core)
+    {
+        // Strictly inside, so that faces lying on a neighbour's face (both showing) are kept.
+        public bool Holds(Vector3 point)
+        {
+            Vector3 local = Vector3.Transform(point - Centre, ToBox);
+            const float margin = 1e-3f;
+            return MathF.Abs(local.X) < Core.X - margin && MathF.Abs(local.Y) < Core.Y - margin && MathF.Abs(local.Z) < Core.Z - margin;
+        }
     }
 
     private static int CornerOf(int axisA, int sideA, int axisB, int sideB, int axisC, int sideC)

@@ -1,0 +1,208 @@
+using System;
+using System.Collections.Generic;
+using Raylib_cs;
+
+namespace Deepcrew.Desktop.Interface;
+
+/// <summary>
+/// Outlined text in one pass: for each outline width (in pixels of the font's base size,
+/// rounded to a quarter pixel), an atlas of the font's glyphs already spread to the outline,
+/// the way eight copies of the text moved that far in eight directions and drawn one over the
+/// other would cover. Drawing a text once with it, tinted in the outline colour, under the
+/// text itself, looks like those eight copies and costs an eighth of them. The glyphs are laid
+/// out again with room around each for the widest outline; metrics stay those of the font.
+/// Made on first use; must be disposed on the window's thread.
+/// </summary>
+internal sealed unsafe class OutlinedGlyphs : IDisposable
+{
+    /// <summary>Room around each glyph of the outline atlases, in base-size pixels.</summary>
+    public const int PADDING = 12;
+
+    /// <summary>The widest outline served, in base-size pixels (wider ones are drawn in copies).</summary>
+    public const float MAX_WIDTH = PADDING - 2;
+
+    private static readonly float[] _directions = { 1f, 0f, -1f, 0f, 0f, 1f, 0f, -1f, 0.7071f, 0.7071f, -0.7071f, 0.7071f, 0.7071f, -0.7071f, -0.7071f, -0.7071f };
+
+    private readonly Font _source;
+    private readonly Dictionary<int, Texture2D> _outlines = new();
+    private Rectangle* _recs;
+    private byte[]? _alpha;
+    private int _width;
+    private int _height;
+    private bool _failed;
+
+    public OutlinedGlyphs(Font source)
+    {
+        _source = source;
+    }
+
+    /// <summary>
+    /// The font that draws the outline of width <paramref name="basePixels"/> (base-size
+    /// pixels) in one pass; false when none can be made (a font without glyph images, a width
+    /// out of range), and the caller draws the copies instead.
+    /// </summary>
+    public bool TryGet(float basePixels, out Font outline)
+    {
+        outline = default;
+        if (_failed || !(basePixels > 0f) || basePixels > MAX_WIDTH)
+        {
+            return false;
+        }
+
+        int key = (int)MathF.Round(basePixels * 4f);
+        if (key == 0 || !EnsureAtlas())
+        {
+            return false;
+        }
+
+        if (!_outlines.TryGetValue(key, out Texture2D texture))
+        {
+            texture = Spread(key / 4f);
+            _outlines.Add(key, texture);
+        }
+
+        outline = _source;
+        outline.Recs = _recs;
+        outline.GlyphPadding = PADDING;
+        outline.Texture = texture;
+        return texture.Id != 0;
+    }
+
+    public void Dispose()
+    {
+        foreach (KeyValuePair<int, Texture2D> pair in _outlines)
+        {
+            if (pair.Value.Id != 0)
+            {
+                Raylib.UnloadTexture(pair.Value);
+            }
+        }
+
+        _outlines.Clear();
+        if (_recs != null)
+        {
+            Raylib.MemFree(_recs);
+            _recs = null;
+        }
+
+        _alpha = null;
+    }
+
+    private bool EnsureAtlas()
+    {
+        if (_alpha != null)
+        {
+            return true;
+        }
+
+        if (_source.GlyphCount == 0 || _source.Glyphs == null)
+        {
+            _failed = true;
+            return false;
+        }
+
+        // Shelf packing: glyphs left to right in rows, each with the padding all round.
+        int count = _source.GlyphCount;
+        int width = 1024;
+        int x = 0;
+        int y = 0;
+        int row = 0;
+        Rectangle* recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        for (int i = 0; i < count; i++)
+        {
+            Image glyph = _source.Glyphs[i].Image;
+            int w = glyph.Width + (2 * PADDING);
+            int h = glyph.Height + (2 * PADDING);
+            if (x + w > width)
+            {
+                x = 0;
+                y += row;
+                row = 0;
+            }
+
+            recs[i] = new Rectangle(x + PADDING, y + PADDING, glyph.Width, glyph.Height);
+            x += w;
+            row = Math.Max(row, h);
+        }
+
+        _width = width;
+        _height = Math.Max(1, y + row);
+        _alpha = new byte[_width * _height];
+        for (int i = 0; i < count; i++)
+        {
+            Image glyph = _source.Glyphs[i].Image;
+            int step = glyph.Format switch
+            {
+                PixelFormat.UncompressedGrayscale => 1,
+                PixelFormat.UncompressedGrayAlpha => 2,
+                PixelFormat.UncompressedR8G8B8A8 => 4,
+                _ => 0,
+            };
+            if (step == 0 || glyph.Data == null)
+            {
+                continue;
+            }
+
+            byte* data = (byte*)glyph.Data;
+            int left = (int)recs[i].X;
+            int top = (int)recs[i].Y;
+            for (int gy = 0; gy < glyph.Height; gy++)
+            {
+                for (int gx = 0; gx < glyph.Width; gx++)
+                {
+                    _alpha[((top + gy) * _width) + left + gx] = data[(((gy * glyph.Width) + gx) * step) + step - 1];
+                }
+            }
+        }
+
+        _recs = recs;
+        return true;
+    }
+
+    // Coverage of the eight moved copies laid over one another: 1 - the product of what each leaves uncovered.
+    private Texture2D Spread(float radius)
+    {
+        byte[] alpha = _alpha!;
+        byte[] rgba = new byte[_width * _height * 4];
+        for (int y = 0; y < _height; y++)
+        {
+            for (int x = 0; x < _width; x++)
+            {
+                float clear = 1f;
+                for (int d = 0; d < _directions.Length; d += 2)
+                {
+                    clear *= 1f - Sample(alpha, x - (_directions[d] * radius), y - (_directions[d + 1] * radius));
+                }
+
+                int o = ((y * _width) + x) * 4;
+                rgba[o] = 255;
+                rgba[o + 1] = 255;
+                rgba[o + 2] = 255;
+                rgba[o + 3] = (byte)MathF.Round((1f - clear) * 255f);
+            }
+        }
+
+        fixed (byte* data = rgba)
+        {
+            Image image = new() { Data = data, Width = _width, Height = _height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Texture2D texture = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            return texture;
+        }
+    }
+
+    // Bilinear, transparent outside the atlas.
+    private float Sample(byte[] alpha, float x, float y)
+    {
+        int x0 = (int)MathF.Floor(x);
+        int y0 = (int)MathF.Floor(y);
+        float fx = x - x0;
+        float fy = y - y0;
+        float a = At(alpha, x0, y0) + ((At(alpha, x0 + 1, y0) - At(alpha, x0, y0)) * fx);
+        float b = At(alpha, x0, y0 + 1) + ((At(alpha, x0 + 1, y0 + 1) - At(alpha, x0, y0 + 1)) * fx);
+        return (a + ((b - a) * fy)) / 255f;
+    }
+
+    private float At(byte[] alpha, int x, int y)
+        => x < 0 || y < 0 || x >= _width || y >= _height ? 0f : alpha[(y * _width) + x];
+}
