@@ -39,6 +39,10 @@ public sealed partial class SettingsStore
     private DateTime _lastHandOffUtc;
     private bool _saveSoon;
 
+    // Frames in a row that found the gate taken when the changes were due.
+    private const int HAND_OFF_MISSES_BEFORE_WAITING = 3;
+    private int _handOffMisses;
+
     /// <summary>
     /// Hands the changes to the writer thread when they are due, without waiting for the file:
     /// when <see cref="SettingsStoreTimings.SavePeriod"/> (half a second) has passed since the
@@ -90,13 +94,21 @@ public sealed partial class SettingsStore
             }
         }
 
-        // A frame never waits for the writer: while it holds the gate (a few microseconds, unless
-        // the system has descheduled it), the changes wait for the next frame.
+        // The writer holds the gate only to copy the inbox, never while it talks to SQLite, so a
+        // frame that finds it taken leaves the changes for the next frame; after a few such
+        // frames in a row (the system descheduled the writer inside the gate) the frame waits
+        // for the copy, so that the changes never stay unsaved for longer than they may.
         if (!Monitor.TryEnter(_gate))
         {
-            return;
+            if (++_handOffMisses < HAND_OFF_MISSES_BEFORE_WAITING)
+            {
+                return;
+            }
+
+            Monitor.Enter(_gate);
         }
 
+        _handOffMisses = 0;
         try
         {
             HandOffLocked(now);
