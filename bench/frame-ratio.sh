@@ -48,7 +48,7 @@ for dll in "$GAME_DLL" "$REFERENCE_DLL"; do
 done
 
 # The crew: six miners of levels 3, 3, 5, 5, 8 and 8, money to spare, and the consent question
-# answered so that the level starts at once instead of waiting on the panel.
+# answered and the tutorial done, so that the level starts at once and shows only the crew.
 mkdir -p "$WORK/crew"
 python3 - "$WORK/crew/settings.db" <<'EOF'
 import sqlite3
@@ -56,7 +56,7 @@ import sys
 
 db = sqlite3.connect(sys.argv[1])
 db.execute("CREATE TABLE settings (key TEXT PRIMARY KEY, type INTEGER NOT NULL, value NOT NULL)")
-ints = {"Money": 5000, "isGdrpAnswered": 1, "hasGdprConsent": 1}
+ints = {"Money": 5000, "isGdrpAnswered": 1, "hasGdprConsent": 1, "TutorialComplete": 1}
 for slot, level in enumerate((3, 3, 5, 5, 8, 8), start=1):
     ints[f"Slot_{slot}_level"] = level
 db.executemany("INSERT INTO settings (key, type, value) VALUES (?, 0, ?)", sorted(ints.items()))
