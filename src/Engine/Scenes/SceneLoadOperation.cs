@@ -14,7 +14,7 @@ public sealed class SceneLoadOperation
     /// <summary>The scene being loaded.</summary>
     public string SceneName { get; }
 
-    /// <summary>From 0 to 1; it waits at 0.9 while <see cref="AllowActivation"/> is false, and is 1 once the scene is built.</summary>
+    /// <summary>From 0 to 1: 0 until the first frame end, 0.9 while <see cref="AllowActivation"/> holds the change back, 1 once the scene is built.</summary>
     public float Progress { get; internal set; }
 
     /// <summary>True once the scene was built.</summary>

@@ -12,7 +12,7 @@ namespace Deepcrew.Engine.Scenes;
 /// </summary>
 public sealed class SceneRegistry
 {
-    private const float ASYNC_PROGRESS_PER_FRAME = 0.3f;
+    private const float ACTIVATION_WAIT_PROGRESS = 0.9f;
 
     private readonly EngineRuntime _runtime;
     private readonly Dictionary<string, Action> _builders = new(StringComparer.Ordinal);
@@ -52,8 +52,10 @@ public sealed class SceneRegistry
     }
 
     /// <summary>
-    /// Changes to scene <paramref name="name"/> over a few frames; the operation's progress
-    /// rises from 0 to 1, reaching 1 in the frame the scene is built. An unregistered name throws.
+    /// Changes to scene <paramref name="name"/> at the end of this frame, as soon as the scene can
+    /// be built: the operation's progress is 0 until then and 1 once the scene is built. While the
+    /// operation's activation is held back, its progress waits at 0.9 and the scene is built at the
+    /// end of the frame in which activation is allowed. An unregistered name throws.
     /// </summary>
     public SceneLoadOperation LoadAsync(string name)
     {
@@ -85,14 +87,11 @@ public sealed class SceneRegistry
             return;
         }
 
-        if (operation.Progress < 0.9f - 1e-4f)
-        {
-            operation.Progress = MathF.Min(0.9f, operation.Progress + ASYNC_PROGRESS_PER_FRAME);
-            return;
-        }
-
+        // Scenes are built by code: there is nothing to stream in before the build, so the change
+        // happens at the first frame end at which activation is allowed.
         if (!operation.AllowActivation)
         {
+            operation.Progress = ACTIVATION_WAIT_PROGRESS;
             return;
         }
 

@@ -38,6 +38,7 @@ public sealed partial class AdNetwork
     private EngineRuntime? _runtime;
     private bool _initialising;
     private double _initialisedAt;
+    private int _initialisingFrame;
     private AdUnit? _onScreen;
     private AdNetworkHost? _host;
 
@@ -137,8 +138,9 @@ public sealed partial class AdNetwork
     }
 
     /// <summary>
-    /// Starts the network: after <see cref="AdNetworkSettings.initialisationSeconds"/> of real time
-    /// it raises <see cref="OnSdkInitializedEvent"/> once. Calls after the first do nothing.
+    /// Starts the network: after <see cref="AdNetworkSettings.initialisationSeconds"/> of real time,
+    /// and never before a later frame, it raises <see cref="OnSdkInitializedEvent"/> once. Calls
+    /// after the first do nothing.
     /// </summary>
     public void InitializeSdk()
     {
@@ -150,6 +152,7 @@ public sealed partial class AdNetwork
         EngineRuntime runtime = Runtime();
         _initialising = true;
         _initialisedAt = runtime.Clock.RealElapsed + Settings.initialisationSeconds;
+        _initialisingFrame = runtime.Clock.FrameCount;
         EnsureHost();
     }
 
@@ -208,7 +211,9 @@ public sealed partial class AdNetwork
     // Called by the host once per frame, with the real time of the runtime's clock.
     internal void Tick(double now)
     {
-        if (_initialising && now >= _initialisedAt)
+        // The callback comes on a later frame than the start even with no delay, as a real
+        // network's would: callers never see it inside their own start call's frame.
+        if (_initialising && now >= _initialisedAt && Runtime().Clock.FrameCount > _initialisingFrame)
         {
             _initialising = false;
             IsInitialized = true;

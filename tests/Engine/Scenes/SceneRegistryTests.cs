@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Scenes;
 using Deepcrew.Testing;
@@ -28,26 +29,65 @@ public sealed class SceneRegistryTests
     }
 
     [Fact]
-    public void LoadAsync_ReportsRisingProgressOverSeveralFrames()
+    public void LoadAsync_BuildsTheSceneAtTheEndOfTheRequestingFrame()
     {
         using TestScene scene = new();
-        scene.Runtime.Scenes.Register("Next", static () => { });
+        int builds = 0;
+        scene.Runtime.Scenes.Register("Next", () => builds++);
+        SceneLoadOperation? completed = null;
 
         SceneLoadOperation operation = SceneLoader.LoadAsync("Next");
-        float last = operation.Progress;
-        int frames = 0;
-        while (!operation.IsDone && frames < 20)
-        {
-            scene.StepFrames(1);
-            Assert.True(operation.Progress >= last);
-            last = operation.Progress;
-            frames++;
-        }
+        operation.OnCompleted += done => completed = done;
+        Assert.False(operation.IsDone);
+        Assert.Equal(0f, operation.Progress);
+        Assert.NotEqual("Next", SceneLoader.ActiveSceneName);
 
+        scene.StepFrames(1);
         Assert.True(operation.IsDone);
         Assert.Equal(1f, operation.Progress);
-        Assert.InRange(frames, 2, 6);
+        Assert.Same(operation, completed);
         Assert.Equal("Next", SceneLoader.ActiveSceneName);
+
+        scene.StepFrames(3);
+        Assert.Equal(1, builds);
+    }
+
+    [Fact]
+    public void LoadAsync_HeldActivation_WaitsAtNinetyPercentUntilAllowed()
+    {
+        using TestScene scene = new();
+        int builds = 0;
+        scene.Runtime.Scenes.Register("Next", () => builds++);
+
+        SceneLoadOperation operation = SceneLoader.LoadAsync("Next");
+        operation.AllowActivation = false;
+        scene.StepFrames(5);
+        Assert.False(operation.IsDone);
+        Assert.Equal(0.9f, operation.Progress);
+        Assert.Equal(0, builds);
+
+        operation.AllowActivation = true;
+        scene.StepFrames(1);
+        Assert.True(operation.IsDone);
+        Assert.Equal(1, builds);
+        Assert.Equal("Next", SceneLoader.ActiveSceneName);
+    }
+
+    [Fact]
+    public void LoadAsync_ALaterRequestReplacesTheOneNotYetBuilt()
+    {
+        using TestScene scene = new();
+        List<string> built = new();
+        scene.Runtime.Scenes.Register("A", () => built.Add("A"));
+        scene.Runtime.Scenes.Register("B", () => built.Add("B"));
+
+        SceneLoadOperation first = SceneLoader.LoadAsync("A");
+        SceneLoadOperation second = SceneLoader.LoadAsync("B");
+        scene.StepFrames(2);
+
+        Assert.Equal(new[] { "B" }, built);
+        Assert.False(first.IsDone);
+        Assert.True(second.IsDone);
     }
 
     [Fact]

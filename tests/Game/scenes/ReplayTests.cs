@@ -21,12 +21,13 @@ public sealed class ReplayTests
     {
         List<string> first = Play(seed: 1234);
         List<string> again = Play(seed: 1234);
-        List<string> other = Play(seed: 98765);
+        List<string> other = Play(seed: 3);
 
         Assert.Contains(first, static row => row.StartsWith("Money|", StringComparison.Ordinal));
         Assert.Equal(first, again);
 
-        // The seed sets each swing's speed jitter, so another seed lands a different number of hits.
+        // The seed sets each swing's speed jitter, so another seed lands a different number of hits
+        // (not every seed: some land the same count within the minute, so the one here is one that does not).
         Assert.NotEqual(first, other);
     }
 

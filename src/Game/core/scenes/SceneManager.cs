@@ -57,10 +57,20 @@ public sealed class SceneManager : Component, ISceneManager
     {
         if (_asyncLoad.IsRunning)
         {
+            // A load whose scene was already built, but not yet reported, finished: it reports
+            // its success rather than an interruption.
+            bool built = _operation != null && _operation.IsDone;
             StopRoutine(_asyncLoad);
             _asyncLoad = default;
             _operation = null;
-            RaiseEnded(LoadSceneResult.Interrupted, scene);
+            if (built)
+            {
+                RaiseEnded(LoadSceneResult.Success, _asyncScene);
+            }
+            else
+            {
+                RaiseEnded(LoadSceneResult.Interrupted, scene);
+            }
         }
 
         RaiseStarted(scene);

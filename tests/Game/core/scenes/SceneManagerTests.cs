@@ -19,14 +19,30 @@ public sealed class SceneManagerTests
         manager.OnSceneLoadEndedEvent += (result, scene) => events.Add(result + " " + scene);
 
         manager.ChangeScene(SceneName.Level, true);
-        run.Scene.StepFrames(1);
         manager.ChangeScene("VillageLevel", true);
         Assert.True(run.Scene.StepUntil(() => events.Contains("Success VillageLevel"), 20));
 
         Assert.Equal("VillageLevel", run.ActiveScene);
-        Assert.Equal(new[] { "start Level", "progress", "progress", "Interrupted VillageLevel", "start VillageLevel", "progress" }, events.GetRange(0, 6));
+        Assert.Equal(new[] { "start Level", "progress", "Interrupted VillageLevel", "start VillageLevel", "progress" }, events.GetRange(0, 5));
         Assert.Equal("Success VillageLevel", events[^1]);
         Assert.DoesNotContain("Success Level", events);
+    }
+
+    [Fact]
+    public void AsyncChange_BuiltButNotYetReported_ReportsSuccessWhenANewerChangeComes()
+    {
+        using AppCoreRun run = new();
+        SceneManager manager = new SceneObject("SceneManager").AddComponent<SceneManager>();
+        List<string> events = new();
+        manager.OnSceneLoadEndedEvent += (result, scene) => events.Add(result + " " + scene);
+
+        manager.ChangeScene(SceneName.Level, true);
+        run.Scene.StepFrames(1);
+        Assert.Equal("Level", run.ActiveScene);
+        manager.ChangeScene("VillageLevel", true);
+        Assert.True(run.Scene.StepUntil(() => events.Contains("Success VillageLevel"), 20));
+
+        Assert.Equal(new[] { "Success Level", "Success VillageLevel" }, events);
     }
 
     [Fact]

@@ -30,6 +30,35 @@ public sealed class AdNetworkTests
         return outcomes;
     }
 
+    [Theory]
+    [InlineData(0f, 1)]
+    [InlineData(0.25f, 10)]
+    public void Initialisation_AnswersOnALaterFrame_AfterItsDelay(float seconds, int framesAtLeast)
+    {
+        using TestScene scene = new();
+        AdNetwork network = AdNetwork.Current;
+        network.Configure(new AdNetworkSettings { initialisationSeconds = seconds });
+        int answers = 0;
+        network.OnSdkInitializedEvent += _ => answers++;
+
+        network.InitializeSdk();
+        Assert.Equal(0, answers);
+        Assert.False(network.IsInitialized);
+        int frames = 0;
+        while (answers == 0 && frames < 200)
+        {
+            scene.StepFrames(1);
+            frames++;
+        }
+
+        Assert.Equal(1, answers);
+        Assert.True(network.IsInitialized);
+        Assert.InRange(frames, framesAtLeast, 200);
+        network.InitializeSdk();
+        scene.StepFrames(3);
+        Assert.Equal(1, answers);
+    }
+
     [Fact]
     public void Loads_AnswerAfterTheirLatency_AndTheSameSeedFillsTheSameWay()
     {
