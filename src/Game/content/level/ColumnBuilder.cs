@@ -37,7 +37,7 @@ internal static class ColumnBuilder
     {
         SceneObject root = SceneObject.CreateTemplate("Column_" + theme.Name);
         BlocksGroup column = root.AddComponent<BlocksGroup>();
-        BlockArt art = new(theme);
+        ColumnArt art = PreparedArt.ForColumn(theme);
 
         SceneObject blocks = root.CreateChild("Blocks");
         for (int i = 0; i < theme.ColumnLength; i++)
@@ -48,7 +48,7 @@ internal static class ColumnBuilder
         column.keys = AddKeys(root, theme);
         AddCharge(root);
         column.lastBlock = AddFinish(root, theme.ColumnLength);
-        column.bg = AddBackground(root, theme);
+        column.bg = AddBackground(root, art, theme);
         LadderBuilder.AddFinish(root, column, theme);
         return column;
     }
@@ -73,8 +73,9 @@ internal static class ColumnBuilder
     /// <summary>The multiplier's label text: "x1.5", "x2".</summary>
     public static string MultiplierText(float multiplier) => "x" + multiplier.ToString("0.##", CultureInfo.InvariantCulture);
 
-    private static void AddBlock(SceneObject parent, BlockArt art, BlockTheme theme, int index)
+    private static void AddBlock(SceneObject parent, ColumnArt column, BlockTheme theme, int index)
     {
+        BlockArt art = column.Blocks;
         SceneObject blockObject = parent.CreateChild("Block_" + index);
         blockObject.Transform.LocalPosition = new Vector3(0f, BlockY(index), 0f);
         Block block = blockObject.AddComponent<Block>();
@@ -86,7 +87,7 @@ internal static class ColumnBuilder
         block.explosionForce = 7f;
 
         SceneObject whole = blockObject.CreateChild("Whole");
-        Mesh mesh = rich ? art.Rich(index, multiplier) : index == 0 ? art.Top() : art.Plain(index);
+        Mesh mesh = rich ? column.Rich(index, multiplier) : index == 0 ? column.Top : art.Plain(index);
         AddRenderer(whole, mesh, rich ? LevelMaterials.Gleaming : art.Material);
         SceneObject cracks = whole.CreateChild(ChangeMaterial.CRACKS_OBJECT_NAME);
         block.cracksMesh = AddRenderer(cracks, BlockArt.Slab, LevelMaterials.Cracks[index % LevelMaterials.Cracks.Length]);
@@ -174,17 +175,16 @@ internal static class ColumnBuilder
         return finish;
     }
 
-    private static SceneObject AddBackground(SceneObject root, BlockTheme theme)
+    private static SceneObject AddBackground(SceneObject root, ColumnArt art, BlockTheme theme)
     {
         SceneObject background = root.CreateChild("Background");
-        float depth = (theme.ColumnLength * BlockArt.SPACING) + 22f;
-        Mesh[] sections = ShaftArt.Wall(theme, depth);
+        Mesh[] sections = art.Wall(theme);
         for (int i = 0; i < sections.Length; i++)
         {
             AddRenderer(background.CreateChild("Wall_" + i), sections[i], LevelMaterials.VertexLit);
         }
 
-        Mesh[] glow = ShaftArt.GlowSections(theme, depth);
+        Mesh[] glow = art.Glow(theme);
         for (int i = 0; i < glow.Length; i++)
         {
             AddRenderer(background.CreateChild("Glow_" + i), glow[i], LevelMaterials.Bright);

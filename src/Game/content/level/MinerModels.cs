@@ -36,6 +36,7 @@ internal static class MinerModels
     public static SceneObject Build(int level)
     {
         MinerLook look = MinerLook.ForLevel(level);
+        MinerArt art = PreparedArt.ForMiner(level);
         SceneObject root = SceneObject.CreateTemplate("Miner_" + level);
         Animator animator = root.AddComponent<Animator>();
         animator.Graph = MinerAnimation.Graph;
@@ -44,7 +45,7 @@ internal static class MinerModels
         model.Transform.LocalScale = new Vector3(look.Scale);
 
         SceneObject body = model.CreateChild("Body");
-        AddRenderer(body, MinerMeshes.Gear(look), LevelMaterials.VertexLit);
+        AddRenderer(body, art.Gear, LevelMaterials.VertexLit);
 
         SceneObject overallsObject = body.CreateChild(OVERALLS);
         MeshRenderer overalls = AddRenderer(overallsObject, _overalls.Value, SkinMaterials.Plain);
@@ -56,10 +57,10 @@ internal static class MinerModels
         // The arms are drawn with what they hold, so the pickaxe and the sword each carry a pair.
         Material toolMaterial = ToolMaterial(look);
         SceneObject pickaxe = arms.CreateChild(PICKAXE);
-        AddRenderer(pickaxe, MinerMeshes.Holding(look, MinerMeshes.Pickaxe(look), "MinerPickaxe" + look.Level), toolMaterial);
+        AddRenderer(pickaxe, art.Pickaxe, toolMaterial);
 
         SceneObject sword = arms.CreateChild(SWORD);
-        AddRenderer(sword, MinerMeshes.Holding(look, MinerMeshes.Sword(look), "MinerSword" + look.Level), toolMaterial);
+        AddRenderer(sword, art.Sword, toolMaterial);
         sword.SetActive(false);
 
         root.AddComponent<AnimEventsReceiver>();

@@ -1,4 +1,7 @@
+using System;
 using System.Numerics;
+using System.Threading;
+using System.Threading.Tasks;
 using Deepcrew.Engine.Rendering;
 using Deepcrew.Game.Level;
 
@@ -13,52 +16,115 @@ internal static class SkinCatalog
 {
     private const int PICTURE_SIZE = 128;
 
+    private static readonly RegularSkin[] _regular =
+    {
+        new("Skin_Classic", 0x2F6FDE, 0),
+        new("Skin_Forest", 0x2E9E4F, 1),
+        new("Skin_Cherry", 0xE0303A, 1),
+        new("Skin_Sunflower", 0xF5B700, 2),
+        new("Skin_Grape", 0x7B4FD6, 2),
+        new("Skin_Bubblegum", 0xFF6FB5, 3),
+    };
+
+    private static readonly LegendarySkin[] _legendary =
+    {
+        new("Skin_Golden", SkinMaterials.Golden, Color.FromHex(0xFFC83D), Color.FromHex(0xFFF1B8), 5),
+        new("Skin_Magma", SkinMaterials.Magma, Color.FromHex(0xE8501F), Color.FromHex(0x5A2A1E), 7),
+        new("Skin_Galaxy", SkinMaterials.Galaxy, Color.FromHex(0x5B3FD0), Color.FromHex(0x1C1C5A), 10),
+    };
+
+    /// <summary>Paints every skin's picture on worker threads. Returns at once.</summary>
+    public static void PaintInBackground()
+    {
+        for (int i = 0; i < _regular.Length; i++)
+        {
+            RegularSkin skin = _regular[i];
+            Task.Run(() => skin.Picture.Value);
+        }
+
+        for (int i = 0; i < _legendary.Length; i++)
+        {
+            LegendarySkin skin = _legendary[i];
+            Task.Run(() => skin.Picture.Value);
+        }
+    }
+
     /// <summary>The regular skins, in the order the skins page lists them.</summary>
     public static SkinInfo[] BuildDefault()
     {
-        return new[]
+        SkinInfo[] skins = new SkinInfo[_regular.Length];
+        for (int i = 0; i < skins.Length; i++)
         {
-            Regular("Skin_Classic", 0x2F6FDE, 0, SkinMaterials.Plain),
-            Regular("Skin_Forest", 0x2E9E4F, 1),
-            Regular("Skin_Cherry", 0xE0303A, 1),
-            Regular("Skin_Sunflower", 0xF5B700, 2),
-            Regular("Skin_Grape", 0x7B4FD6, 2),
-            Regular("Skin_Bubblegum", 0xFF6FB5, 3),
-        };
+            RegularSkin skin = _regular[i];
+            skins[i] = new SkinInfo(skin.Name)
+            {
+                type = SkinType.Default,
+                skinM = i == 0 ? SkinMaterials.Plain : SkinMaterials.Regular(skin.Name, Color.FromHex(skin.Rgb)),
+                skinUIView = skin.Picture.Value,
+                adsForAvailable = skin.Ads,
+            };
+        }
+
+        return skins;
     }
 
     /// <summary>The legendary skins.</summary>
     public static SkinInfo[] BuildLegendary()
     {
-        return new[]
+        SkinInfo[] skins = new SkinInfo[_legendary.Length];
+        for (int i = 0; i < skins.Length; i++)
         {
-            Legendary("Skin_Golden", SkinMaterials.Golden(), Color.FromHex(0xFFC83D), Color.FromHex(0xFFF1B8), 5),
-            Legendary("Skin_Magma", SkinMaterials.Magma(), Color.FromHex(0xE8501F), Color.FromHex(0x5A2A1E), 7),
-            Legendary("Skin_Galaxy", SkinMaterials.Galaxy(), Color.FromHex(0x5B3FD0), Color.FromHex(0x1C1C5A), 10),
-        };
+            LegendarySkin skin = _legendary[i];
+            skins[i] = new SkinInfo(skin.Name)
+            {
+                type = SkinType.Legendary,
+                skinM = skin.Material(),
+                skinUIView = skin.Picture.Value,
+                adsForAvailable = skin.Ads,
+            };
+        }
+
+        return skins;
     }
 
-    private static SkinInfo Regular(string name, uint rgb, int ads, Material? material = null)
+    // A skin's picture never changes once painted, so every runtime shares it.
+    private sealed class RegularSkin
     {
-        Color color = Color.FromHex(rgb);
-        return new SkinInfo(name)
+        public RegularSkin(string name, uint rgb, int ads)
         {
-            type = SkinType.Default,
-            skinM = material ?? SkinMaterials.Regular(name, color),
-            skinUIView = Picture(name, color, Color.Lerp(color, Color.White, 0.72f), Color.Lerp(color, Color.White, 0.35f), legendary: false),
-            adsForAvailable = ads,
-        };
+            Name = name;
+            Rgb = rgb;
+            Ads = ads;
+            Color color = Color.FromHex(rgb);
+            Picture = new Lazy<Sprite>(() => SkinCatalog.Picture(name, color, Color.Lerp(color, Color.White, 0.72f), Color.Lerp(color, Color.White, 0.35f), legendary: false), LazyThreadSafetyMode.ExecutionAndPublication);
+        }
+
+        public string Name { get; }
+
+        public uint Rgb { get; }
+
+        public int Ads { get; }
+
+        public Lazy<Sprite> Picture { get; }
     }
 
-    private static SkinInfo Legendary(string name, Material material, Color body, Color backdrop, int ads)
+    private sealed class LegendarySkin
     {
-        return new SkinInfo(name)
+        public LegendarySkin(string name, Func<Material> material, Color body, Color backdrop, int ads)
         {
-            type = SkinType.Legendary,
-            skinM = material,
-            skinUIView = Picture(name, body, backdrop, Color.Lerp(backdrop, body, 0.45f), legendary: true),
-            adsForAvailable = ads,
-        };
+            Name = name;
+            Material = material;
+            Ads = ads;
+            Picture = new Lazy<Sprite>(() => SkinCatalog.Picture(name, body, backdrop, Color.Lerp(backdrop, body, 0.45f), legendary: true), LazyThreadSafetyMode.ExecutionAndPublication);
+        }
+
+        public string Name { get; }
+
+        public Func<Material> Material { get; }
+
+        public int Ads { get; }
+
+        public Lazy<Sprite> Picture { get; }
     }
 
     // The miner's bust on a rounded tile; legendary tiles get a gold frame and sparkles.

@@ -1,0 +1,207 @@
+using System;
+using System.Threading;
+using System.Threading.Tasks;
+using Deepcrew.Engine.Rendering;
+
+namespace Deepcrew.Game.Content;
+
+/// <summary>
+/// The geometry of the built-in columns and of the miners: meshes only, made without a scene
+/// object or a runtime, once per process, and never changed after, so every runtime may draw
+/// them. <see cref="StartInBackground"/> makes them on worker threads while the game starts, so
+/// that building the level's content finds them ready instead of making them on the main thread.
+/// </summary>
+internal static class PreparedArt
+{
+    private static readonly Lazy<ColumnArt>[] _columns = ColumnSlots();
+    private static readonly Lazy<MinerArt>[] _miners = MinerSlots();
+
+    /// <summary>Starts making every built-in column's and miner's meshes, and the skins' pictures, on worker threads. Returns at once.</summary>
+    public static void StartInBackground()
+    {
+        if (IsReady)
+        {
+            return;
+        }
+
+        Task.Run(static () => BlockArt.Slab);
+        SkinCatalog.PaintInBackground();
+        for (int i = 0; i < _columns.Length; i++)
+        {
+            Lazy<ColumnArt> slot = _columns[i];
+            Task.Run(() => slot.Value);
+        }
+
+        for (int i = 0; i < _miners.Length; i++)
+        {
+            Lazy<MinerArt> slot = _miners[i];
+            Task.Run(() => slot.Value);
+        }
+    }
+
+    /// <summary>Whether every built-in column's and miner's meshes are made.</summary>
+    public static bool IsReady
+    {
+        get
+        {
+            for (int i = 0; i < _columns.Length; i++)
+            {
+                if (!_columns[i].IsValueCreated)
+                {
+                    return false;
+                }
+            }
+
+            for (int i = 0; i < _miners.Length; i++)
+            {
+                if (!_miners[i].IsValueCreated)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// The meshes of <paramref name="theme"/>'s column: the prepared ones when it looks like a
+    /// built-in theme (a settings file changes only its numbers), otherwise made now.
+    /// </summary>
+    public static ColumnArt ForColumn(BlockTheme theme)
+    {
+        for (int i = 0; i < BlockThemes.All.Length; i++)
+        {
+            if (SameLook(BlockThemes.All[i], theme))
+            {
+                return _columns[i].Value;
+            }
+        }
+
+        return new ColumnArt(theme);
+    }
+
+    /// <summary>The meshes of the miner of tool level <paramref name="level"/> (1 to <see cref="MinerLook.LEVELS"/>).</summary>
+    public static MinerArt ForMiner(int level)
+    {
+        if (level < 1 || level > MinerLook.LEVELS)
+        {
+            throw new ArgumentOutOfRangeException(nameof(level), level, "Tool levels run from 1 to " + MinerLook.LEVELS + ".");
+        }
+
+        return _miners[level - 1].Value;
+    }
+
+    // Equal but for the numbers a settings file may change (a record compares every other field).
+    private static bool SameLook(BlockTheme builtIn, BlockTheme theme)
+        => builtIn == theme with
+        {
+            ColumnLength = builtIn.ColumnLength,
+            BlocksCountPerBreak = builtIn.BlocksCountPerBreak,
+            RichBlocksCountBonus = builtIn.RichBlocksCountBonus,
+            RichBlocks = builtIn.RichBlocks,
+            KeyBlocks = builtIn.KeyBlocks,
+        };
+
+    private static Lazy<ColumnArt>[] ColumnSlots()
+    {
+        Lazy<ColumnArt>[] slots = new Lazy<ColumnArt>[BlockThemes.All.Length];
+        for (int i = 0; i < slots.Length; i++)
+        {
+            BlockTheme theme = BlockThemes.All[i];
+            slots[i] = new Lazy<ColumnArt>(() => new ColumnArt(theme), LazyThreadSafetyMode.ExecutionAndPublication);
+        }
+
+        return slots;
+    }
+
+    private static Lazy<MinerArt>[] MinerSlots()
+    {
+        Lazy<MinerArt>[] slots = new Lazy<MinerArt>[MinerLook.LEVELS];
+        for (int i = 0; i < slots.Length; i++)
+        {
+            int level = i + 1;
+            slots[i] = new Lazy<MinerArt>(() => new MinerArt(MinerLook.ForLevel(level)), LazyThreadSafetyMode.ExecutionAndPublication);
+        }
+
+        return slots;
+    }
+}
+
+/// <summary>
+/// The meshes of one theme's column: its blocks (plain, top and rich ones, and the pieces), and
+/// its shaft's wall and glow for the column's depth. Immutable once made.
+/// </summary>
+internal sealed class ColumnArt
+{
+    private readonly BlockTheme _theme;
+    private readonly Mesh[] _rich;
+    private readonly float _depth;
+    private readonly Mesh[] _wall;
+    private readonly Mesh[] _glow;
+
+    public ColumnArt(BlockTheme theme)
+    {
+        _theme = theme;
+        Blocks = new BlockArt(theme);
+        Top = Blocks.Top();
+        _rich = new Mesh[theme.RichBlocks.Length];
+        for (int i = 0; i < _rich.Length; i++)
+        {
+            _rich[i] = Blocks.Rich(theme.RichBlocks[i].Index, theme.RichBlocks[i].Multiplier);
+        }
+
+        _depth = DepthOf(theme);
+        _wall = ShaftArt.Wall(theme, _depth);
+        _glow = ShaftArt.GlowSections(theme, _depth);
+    }
+
+    /// <summary>The plain blocks and the pieces.</summary>
+    public BlockArt Blocks { get; }
+
+    /// <summary>The first block's mesh, with its cap.</summary>
+    public Mesh Top { get; }
+
+    /// <summary>How deep the shaft of a column of <paramref name="theme"/> reaches.</summary>
+    public static float DepthOf(BlockTheme theme) => (theme.ColumnLength * BlockArt.SPACING) + 22f;
+
+    /// <summary>The mesh of the rich block <paramref name="index"/> of <paramref name="multiplier"/>.</summary>
+    public Mesh Rich(int index, float multiplier)
+    {
+        for (int i = 0; i < _rich.Length; i++)
+        {
+            if (_theme.RichBlocks[i].Index == index && _theme.RichBlocks[i].Multiplier == multiplier)
+            {
+                return _rich[i];
+            }
+        }
+
+        return Blocks.Rich(index, multiplier);
+    }
+
+    /// <summary>The wall sections of the shaft of a column of <paramref name="theme"/>.</summary>
+    public Mesh[] Wall(BlockTheme theme) => DepthOf(theme) == _depth ? _wall : ShaftArt.Wall(theme, DepthOf(theme));
+
+    /// <summary>The glow sections of the shaft of a column of <paramref name="theme"/>.</summary>
+    public Mesh[] Glow(BlockTheme theme) => DepthOf(theme) == _depth ? _glow : ShaftArt.GlowSections(theme, DepthOf(theme));
+}
+
+/// <summary>The meshes of one tool level's miner. Immutable once made.</summary>
+internal sealed class MinerArt
+{
+    public MinerArt(MinerLook look)
+    {
+        Gear = MinerMeshes.Gear(look);
+        Pickaxe = MinerMeshes.Holding(look, MinerMeshes.Pickaxe(look), "MinerPickaxe" + look.Level);
+        Sword = MinerMeshes.Holding(look, MinerMeshes.Sword(look), "MinerSword" + look.Level);
+    }
+
+    /// <summary>The miner's body and gear.</summary>
+    public Mesh Gear { get; }
+
+    /// <summary>The arms holding the pickaxe.</summary>
+    public Mesh Pickaxe { get; }
+
+    /// <summary>The arms holding the finish sword.</summary>
+    public Mesh Sword { get; }
+}
