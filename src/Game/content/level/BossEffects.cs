@@ -15,7 +15,7 @@ internal static class BossEffects
     /// <summary>Dust and sparks rising in a ring where the boss comes up.</summary>
     public static ParticleEmitter Arrival(SceneObject parent, string name)
     {
-        ParticleEmitter e = Emitter(parent, name, Vector3.Zero);
+        ParticleEmitter e = LevelEffects.Emitter(parent, name, Vector3.Zero);
         e.SetBurst(46);
         e.Lifetime = new FloatRange(0.6f, 1.2f);
         e.StartSpeed = new FloatRange(1.5f, 4f);
@@ -35,7 +35,7 @@ internal static class BossEffects
     /// <summary>A burst of white and gold stars where the crew's blow lands.</summary>
     public static ParticleEmitter Blow(SceneObject parent, string name)
     {
-        ParticleEmitter e = Emitter(parent, name, Vector3.Zero);
+        ParticleEmitter e = LevelEffects.Emitter(parent, name, Vector3.Zero);
         e.SetBurst(60);
         e.Lifetime = new FloatRange(0.3f, 0.8f);
         e.StartSpeed = new FloatRange(4f, 9f);
@@ -55,7 +55,7 @@ internal static class BossEffects
     /// <summary>A puff in the boss's colours where it vanishes.</summary>
     public static ParticleEmitter Poof(SceneObject parent, string name, Vector3 position, Color skin, Color accent)
     {
-        ParticleEmitter e = Emitter(parent, name, position);
+        ParticleEmitter e = LevelEffects.Emitter(parent, name, position);
         e.SetBurst(36);
         e.Lifetime = new FloatRange(0.4f, 0.9f);
         e.StartSpeed = new FloatRange(2f, 5f);
@@ -75,7 +75,7 @@ internal static class BossEffects
     /// <summary>Confetti in a rung's colour, thrown up from the rung the boss stopped at.</summary>
     public static ParticleEmitter Confetti(SceneObject parent, string name, Vector3 position, Color color)
     {
-        ParticleEmitter e = Emitter(parent, name, position);
+        ParticleEmitter e = LevelEffects.Emitter(parent, name, position);
         e.SetBurst(40);
         e.Lifetime = new FloatRange(0.7f, 1.4f);
         e.StartSpeed = new FloatRange(2.5f, 6f);
@@ -91,12 +91,5 @@ internal static class BossEffects
         e.EndColor = color.WithAlpha(0f);
         e.MaxParticles = 48;
         return e;
-    }
-
-    private static ParticleEmitter Emitter(SceneObject parent, string name, Vector3 position)
-    {
-        SceneObject host = parent.CreateChild(name);
-        host.Transform.LocalPosition = position;
-        return host.AddComponent<ParticleEmitter>();
     }
 }

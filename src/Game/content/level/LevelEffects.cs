@@ -145,7 +145,8 @@ internal static class LevelEffects
         return e;
     }
 
-    private static ParticleEmitter Emitter(SceneObject parent, string name, Vector3 position)
+    /// <summary>A particle emitter on a new child object <paramref name="name"/> of <paramref name="parent"/>, at <paramref name="position"/>.</summary>
+    internal static ParticleEmitter Emitter(SceneObject parent, string name, Vector3 position)
     {
         SceneObject host = parent.CreateChild(name);
         host.Transform.LocalPosition = position;

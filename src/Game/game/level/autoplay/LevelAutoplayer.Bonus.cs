@@ -1,4 +1,3 @@
-using System.Numerics;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Input;
 using Deepcrew.Engine.UI;
@@ -38,8 +37,7 @@ public sealed partial class LevelAutoplayer
             return false;
         }
 
-        Rect screen = rect.ScreenRect;
-        _from = new Vector2(screen.X + (screen.Width * 0.5f), screen.Y + (screen.Height * 0.5f));
+        _from = Centre(rect);
         _to = _from;
         Begin(input, 1);
         return true;

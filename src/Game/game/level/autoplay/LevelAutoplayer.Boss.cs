@@ -1,4 +1,3 @@
-using System.Numerics;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Input;
 using Deepcrew.Engine.UI;
@@ -46,8 +45,7 @@ public sealed partial class LevelAutoplayer
         }
 
         // The middle of the page: clear of the title, the gauge and the hand, which lie lower.
-        Rect screen = rect.ScreenRect;
-        _from = new Vector2(screen.X + (screen.Width * 0.5f), screen.Y + (screen.Height * 0.5f));
+        _from = Centre(rect);
         _to = _from;
         Begin(input, 1);
         _nextBossTap = _frame + 3 + _bossTapRest;

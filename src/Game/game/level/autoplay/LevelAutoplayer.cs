@@ -188,8 +188,7 @@ public sealed partial class LevelAutoplayer : IInputDriver
             return false;
         }
 
-        Rect screen = rect.ScreenRect;
-        centre = new Vector2(screen.X + (screen.Width * 0.5f), screen.Y + (screen.Height * 0.5f));
+        centre = Centre(rect);
         return true;
     }
 
