@@ -19,8 +19,34 @@ public sealed partial class SceneRenderer
     private DrawItem[] _transparent = new DrawItem[64];
     private int _transparentCount;
 
-    private void DrawSurfaces(EngineRuntime runtime, RenderWorld world, Camera camera, Frustum frustum, bool sky)
+    // Sorts this frame's surfaces into the opaque and transparent lists, notes which stood
+    // still, and lets the still surfaces' picture decide whether it is copied or redrawn.
+    private void GatherSurfaces(RenderWorld world, Camera camera, Frustum frustum, in Matrix4x4 view, in Matrix4x4 projection, int width, int height, bool sky, Raylib_cs.Color clear)
     {
+        bool picture = _picture != null && _picture.TryPrepare(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), out bool remade) && !remade;
+        if (_picture != null && !picture)
+        {
+            _still.Invalidate();
+        }
+
+        ViewKey key = default;
+        key.View = view;
+        key.Projection = projection;
+        key.Width = width;
+        key.Height = height;
+        key.Sky = sky;
+        key.Background = new Color32(clear.R, clear.G, clear.B, clear.A);
+        Light? light = world.MainLight;
+        key.LightDirection = light != null ? light.Direction : _defaultLightDirection;
+        Deepcrew.Engine.Rendering.Color lightColor = light != null ? light.Color * light.Intensity : default;
+        Deepcrew.Engine.Rendering.Color ambient = light != null ? light.AmbientColor : world.Settings.AmbientColor;
+        key.LightColor = Rgb(lightColor);
+        key.Ambient = Rgb(ambient);
+        key.SkyTop = Rgb(world.Settings.SkyTop);
+        key.SkyHorizon = Rgb(world.Settings.SkyHorizon);
+        key.SkyBottom = Rgb(world.Settings.SkyBottom);
+        _still.BeginFrame(key);
+
         Vector3 eye = camera.Transform.Position;
         IReadOnlyList<MeshRenderer> renderers = world.Renderers;
         _opaqueCount = 0;
@@ -48,6 +74,8 @@ public sealed partial class SceneRenderer
                 continue;
             }
 
+            int firstOpaque = _opaqueCount;
+            bool opaque = true;
             for (int s = 0; s < slots; s++)
             {
                 EngineMaterial? material = renderer.GetSharedMaterial(s);
@@ -61,24 +89,54 @@ public sealed partial class SceneRenderer
                 if (material.IsTransparent || material.Color.A < 0.999f)
                 {
                     Add(ref _transparent, ref _transparentCount, native, material, model, Vector3.DistanceSquared(eye, bounds.Center), s);
+                    opaque = false;
                 }
                 else
                 {
                     Add(ref _opaque, ref _opaqueCount, native, material, model, distanceSquared, s);
                 }
             }
+
+            if (picture)
+            {
+                StillSurfaces.Entry entry = _still.Track(renderer, model, mesh, opaque, native.TriangleCount);
+                for (int i = firstOpaque; i < _opaqueCount; i++)
+                {
+                    _opaque[i].Still = entry;
+                }
+            }
+        }
+
+        if (picture)
+        {
+            _still.Decide();
         }
 
         // Near first, so that the depth test turns away most of the hidden pixels before
         // they are shaded (the wall behind everything is drawn last).
         Sort(_opaque, _opaqueCount, farFirst: false);
+        Sort(_transparent, _transparentCount, farFirst: true);
+    }
+
+    // Draws the opaque surfaces in the picture (inPicture) or those the screen gets this frame:
+    // all of them when no picture is copied, else the ones outside it.
+    private void DrawOpaque(bool inPicture)
+    {
+        bool usePicture = _still.UsePicture;
         for (int i = 0; i < _opaqueCount; i++)
         {
             ref DrawItem item = ref _opaque[i];
-            DrawSurface(item.Mesh, item.Material!, item.Model);
-            item.Material = null;
+            bool member = usePicture && item.Still != null && item.Still.InPicture;
+            if (member == inPicture)
+            {
+                DrawSurface(item.Mesh, item.Material!, item.Model);
+            }
         }
+    }
 
+    private void DrawSurfaces(EngineRuntime runtime, RenderWorld world, Camera camera, bool sky)
+    {
+        DrawOpaque(inPicture: false);
         DrawParticles(runtime, camera, cubes: true);
         if (sky)
         {
@@ -86,13 +144,18 @@ public sealed partial class SceneRenderer
             DrawCalls++;
         }
 
-        Sort(_transparent, _transparentCount, farFirst: true);
         Rlgl.DisableDepthMask();
         for (int i = 0; i < _transparentCount; i++)
         {
             ref DrawItem item = ref _transparent[i];
             DrawSurface(item.Mesh, item.Material!, item.Model);
             item.Material = null;
+        }
+
+        for (int i = 0; i < _opaqueCount; i++)
+        {
+            _opaque[i].Material = null;
+            _opaque[i].Still = null;
         }
 
         DrawParticles(runtime, camera, cubes: false);
@@ -177,6 +240,7 @@ public sealed partial class SceneRenderer
         item.Queue = material.RenderQueue;
         item.DistanceSquared = distanceSquared;
         item.Slot = slot;
+        item.Still = null;
     }
 
     private static void Sort(DrawItem[] items, int count, bool farFirst)
@@ -278,5 +342,6 @@ public sealed partial class SceneRenderer
         public int Queue;
         public float DistanceSquared;
         public int Slot;
+        public StillSurfaces.Entry? Still;
     }
 }

@@ -34,7 +34,26 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
     private ParticleBatch? _cubes;
     private ParticleBatch? _quads;
     private BatchRing? _batches;
+    private readonly bool _keepStillPicture;
+    private StillPicture? _picture;
+    private readonly StillSurfaces _still = new();
     private bool _disposed;
+
+    /// <summary>
+    /// Makes the renderer; <paramref name="keepStillPicture"/> false draws every surface every
+    /// frame instead of keeping a picture of the still ones (a window with multisampling never
+    /// keeps one).
+    /// </summary>
+    public SceneRenderer(bool keepStillPicture = true)
+    {
+        _keepStillPicture = keepStillPicture;
+    }
+
+    /// <summary>Whether the last frame copied the picture of still surfaces instead of drawing them.</summary>
+    public bool UsedStillPicture => _still.UsePicture;
+
+    /// <summary>Surfaces in the picture of still surfaces.</summary>
+    public int StillPictureCount => _still.PictureCount;
 
     /// <summary>Draw calls of the last frame (surfaces and particle batches).</summary>
     public int DrawCalls { get; private set; }
@@ -71,16 +90,50 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
 
         // The sky is painted after the opaque surfaces, only where they left the view empty.
         bool sky = camera.ClearMode == CameraClearMode.Sky;
-        Raylib.ClearBackground(ToRaylib(sky ? world.Settings.SkyHorizon : camera.BackgroundColor));
-
+        Raylib_cs.Color clear = ToRaylib(sky ? world.Settings.SkyHorizon : camera.BackgroundColor);
         Matrix4x4 view = camera.WorldToCameraMatrix;
         Matrix4x4 projection = GlMatrices.Projection(camera, camera.Aspect);
-        Begin3D(view, projection);
+        SetFrameUniforms(world, camera);
+        Frustum frustum = Frustum.FromViewProjection(view * projection);
+        GatherSurfaces(world, camera, frustum, view, projection, width, height, sky, clear);
+
+        // A shaken picture moves by whole pixels, the still surfaces' picture with it.
+        int shiftX = (int)MathF.Round(camera.ScreenShift.X * width);
+        int shiftY = (int)MathF.Round(camera.ScreenShift.Y * height);
+        Matrix4x4 shifted = shiftX == 0 && shiftY == 0
+            ? projection
+            : projection * Matrix4x4.CreateTranslation(2f * shiftX / width, 2f * shiftY / height, 0f);
+        if (_still.RedrawPicture)
+        {
+            _picture!.Begin(clear);
+            Begin3D(view, projection);
+            try
+            {
+                DrawOpaque(inPicture: true);
+                if (sky)
+                {
+                    SkyBackground.DrawFar(camera, world.Settings);
+                    DrawCalls++;
+                }
+            }
+            finally
+            {
+                End3D();
+                _picture.End();
+            }
+        }
+
+        Raylib.ClearBackground(clear);
+        if (_still.UsePicture)
+        {
+            _picture!.Copy(width, height, shiftX, shiftY);
+            DrawCalls++;
+        }
+
+        Begin3D(view, shifted);
         try
         {
-            SetFrameUniforms(world, camera);
-            Frustum frustum = Frustum.FromViewProjection(view * projection);
-            DrawSurfaces(runtime, world, camera, frustum, sky);
+            DrawSurfaces(runtime, world, camera, sky && !_still.UsePicture);
         }
         finally
         {
@@ -106,6 +159,7 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
         _cubes?.Dispose();
         _quads?.Dispose();
         _batches?.Dispose();
+        _picture?.Dispose();
     }
 
     internal static Raylib_cs.Color ToRaylib(Color32 c) => new(c.R, c.G, c.B, c.A);
@@ -151,6 +205,10 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
         _cubes = new ParticleBatch(cubes: true);
         _quads = new ParticleBatch(cubes: false);
         _batches = new BatchRing();
+
+        // With multisampling the screen's edges are smoothed and an off-screen picture's would
+        // not be; a graphics card draws the still surfaces fast enough anyway.
+        _picture = !_keepStillPicture || Raylib.IsWindowState(ConfigFlags.Msaa4xHint) ? null : new StillPicture();
         NativeHeap.KeepFreedBlocks();
     }
 

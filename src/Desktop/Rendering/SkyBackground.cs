@@ -50,11 +50,12 @@ internal static class SkyBackground
         Vector3 previousRight = default;
         for (int band = 0; band <= BANDS; band++)
         {
-            float viewportY = (float)band / BANDS;
+            // A little beyond the view on every side, so a picture shifted by a shake shows no edge.
+            float viewportY = -0.05f + (1.1f * band / BANDS);
             Deepcrew.Engine.Core.Ray ray = camera.ViewportPointToRay(new Vector2(0.5f, viewportY));
             Raylib_cs.Color color = SceneRenderer.ToRaylib(Sample(settings, ray.Direction.Y));
-            Vector3 left = camera.ViewportToWorldPoint(new Vector3(-0.01f, viewportY, depth));
-            Vector3 right = camera.ViewportToWorldPoint(new Vector3(1.01f, viewportY, depth));
+            Vector3 left = camera.ViewportToWorldPoint(new Vector3(-0.05f, viewportY, depth));
+            Vector3 right = camera.ViewportToWorldPoint(new Vector3(1.05f, viewportY, depth));
             if (band > 0)
             {
                 // Counter-clockwise as the camera sees it: bottom left, bottom right, top right, top left.

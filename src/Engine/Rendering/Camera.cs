@@ -1,4 +1,5 @@
 using System;
+using System.Numerics;
 using Deepcrew.Engine.Core;
 
 namespace Deepcrew.Engine.Rendering;
@@ -118,6 +119,14 @@ public sealed partial class Camera : Component
 
         set => _aspect = value > 0f && float.IsFinite(value) ? value : 0f;
     }
+
+    /// <summary>
+    /// Moves the drawn picture across the window, in viewport units (fractions of its width and
+    /// height, x right, y up), without moving the camera: for effects that shake the whole
+    /// view, as a shaken phone's screen would. Drawing rounds it to whole pixels; the
+    /// conversions between world and screen points and picking leave it out. Default zero.
+    /// </summary>
+    public Vector2 ScreenShift { get; set; }
 
     /// <summary>What is painted behind the scene. Default <see cref="CameraClearMode.Sky"/>.</summary>
     public CameraClearMode ClearMode

@@ -1,3 +1,4 @@
+using System;
 using System.Collections;
 using System.Numerics;
 using Deepcrew.Engine.Core;
@@ -7,24 +8,28 @@ using Deepcrew.Engine.Routines;
 namespace Deepcrew.Sdk.Haptics;
 
 /// <summary>
-/// Shakes the main camera for the desktop haptics. The offset is laid on after the frame's
-/// updates, tweens and animators, and taken off again after drawing, so that game code never
-/// sees it: the camera's own movement (follow, tweens) reads and writes the clean position.
-/// A camera moved after the offset was laid on keeps where it was moved to.
+/// Shakes the main camera's picture for the desktop haptics, as a shaken phone's screen would
+/// move: the picture is shifted across the window (<see cref="Camera.ScreenShift"/>) after the
+/// frame's updates, tweens and animators, and put back after drawing. The camera itself never
+/// moves, so game code, picking and a picture of the still scene kept by the renderer are not
+/// disturbed. The amplitude is in world units at the distance the camera looks from (its
+/// distance to the rig that carries it, else <see cref="FOCUS_DISTANCE"/>).
 /// </summary>
 internal sealed class CameraShake : Component
 {
     public const string HOST_NAME = "HapticsCameraShake";
 
+    /// <summary>The distance a shake's amplitude is measured at when the camera has no parent.</summary>
+    public const float FOCUS_DISTANCE = 10f;
+
     private float _amplitude;
     private float _duration;
     private float _elapsed;
-    private Transform? _shaken;
-    private Vector3 _restPosition;
-    private Vector3 _shakenPosition;
+    private Camera? _shaken;
+    private Vector2 _shift;
     private uint _noise = 1u;
 
-    /// <summary>The offset laid on the camera this frame (zero when none).</summary>
+    /// <summary>The offset laid on the camera this frame in world units at its focus distance (zero when none).</summary>
     public Vector3 Offset { get; private set; }
 
     /// <summary>True while a shake runs.</summary>
@@ -97,14 +102,32 @@ internal sealed class CameraShake : Component
         float fade = 1f - (_elapsed / _duration);
         float strength = _amplitude * fade * fade;
         Transform transform = camera.Transform;
-        Vector3 offset = ((transform.Right * NextNoise()) + (transform.Up * NextNoise())) * strength;
-        Transform? parent = transform.Parent;
-        Vector3 local = parent == null ? offset : parent.InverseTransformDirection(offset);
-        _restPosition = transform.LocalPosition;
-        _shakenPosition = _restPosition + local;
-        transform.LocalPosition = _shakenPosition;
-        _shaken = transform;
-        Offset = offset;
+        float right = NextNoise() * strength;
+        float up = NextNoise() * strength;
+        Offset = (transform.Right * right) + (transform.Up * up);
+        _shift = ToViewport(camera, right, up);
+        camera.ScreenShift = _shift;
+        _shaken = camera;
+    }
+
+    // The share of the view's width and height that a sideways move of the camera by (right,
+    // up) would carry a point at the focus distance.
+    private static Vector2 ToViewport(Camera camera, float right, float up)
+    {
+        Transform? parent = camera.Transform.Parent;
+        float distance = parent != null ? camera.Transform.LocalPosition.Length() : FOCUS_DISTANCE;
+        if (!(distance > 0.01f))
+        {
+            distance = FOCUS_DISTANCE;
+        }
+
+        float height = camera.Orthographic
+            ? camera.OrthographicSize * 2f
+            : 2f * distance * MathF.Tan(camera.FieldOfView * (MathF.PI / 360f));
+        float width = height * camera.Aspect;
+
+        // The picture moves the other way from the eye.
+        return new Vector2(-right / width, -up / height);
     }
 
     private void Add(float amplitude, float seconds)
@@ -129,15 +152,14 @@ internal sealed class CameraShake : Component
 
     private void Restore()
     {
-        Transform? shaken = _shaken;
+        Camera? shaken = _shaken;
         _shaken = null;
         Offset = Vector3.Zero;
 
-        // Compared exactly: the local position is stored as set, and a camera moved by someone
-        // else since keeps its new place.
-        if (shaken != null && !shaken.IsDestroyed && shaken.LocalPosition == _shakenPosition)
+        // A shift set by someone else since stays.
+        if (shaken != null && !shaken.IsDestroyed && shaken.ScreenShift == _shift)
         {
-            shaken.LocalPosition = _restPosition;
+            shaken.ScreenShift = Vector2.Zero;
         }
     }
 

@@ -88,6 +88,119 @@ public sealed class SceneRendererWindowTests
         }
     }
 
+    [DisplayFact]
+    public void StillPicture_ShowsWhatDrawingEverySurfaceShows_AlsoWhenShaken()
+    {
+        DisplayFactAttribute.RequireDisplay();
+
+        string folder = Path.Combine(Path.GetTempPath(), "deepcrew-still-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using RaylibPlatform platform = new(270, 480, "Deepcrew test", multisample: false);
+            SceneRenderer kept = new();
+            SceneRenderer plain = new(keepStillPicture: false);
+            platform.AddPass(kept);
+            using SettingsStore settings = SettingsStore.OpenInMemory();
+            using EngineRuntime runtime = new(platform, settings);
+            runtime.Clock.FixedFrameTime = 1f / 60f;
+            Camera? camera = null;
+            runtime.Scenes.Register("Still", () => camera = BuildStillAndTurning());
+            runtime.Start("Still");
+            for (int i = 0; i < 40; i++)
+            {
+                runtime.RunFrame();
+            }
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 60; i++)
+            {
+                runtime.RunFrame();
+            }
+
+            Xunit.Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Xunit.Assert.True(kept.UsedStillPicture, "the still wall and pillar are copied from the picture");
+            Xunit.Assert.Equal(2, kept.StillPictureCount);
+
+            // The same scene state drawn both ways, then shifted as a shake shifts it.
+            foreach (Vector2 shift in new[] { Vector2.Zero, new Vector2(0.03f, -0.02f) })
+            {
+                camera!.ScreenShift = shift;
+                string withPicture = Path.Combine(folder, "kept.png");
+                string everySurface = Path.Combine(folder, "plain.png");
+                Xunit.Assert.True(platform.SaveScreenshot(withPicture));
+                Xunit.Assert.True(kept.UsedStillPicture);
+                platform.RemovePass(kept);
+                platform.AddPass(plain);
+                Xunit.Assert.True(platform.SaveScreenshot(everySurface));
+                platform.RemovePass(plain);
+                platform.AddPass(kept);
+                Xunit.Assert.True(LargestDifference(withPicture, everySurface, border: 12) <= 3, "the pictures differ with shift " + shift);
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
+    // A wall behind and a pillar in front of a block that keeps turning, so the turning block
+    // is hidden in part by a still surface and hides another.
+    private static Camera BuildStillAndTurning()
+    {
+        SceneObject eye = new("Camera");
+        Camera camera = eye.AddComponent<Camera>();
+        eye.Transform.Position = new Vector3(0f, 0.5f, 4f);
+        new SceneObject("Light").AddComponent<Light>().Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, -0.8f, 0f);
+        Surface("Wall", new Vector3(0f, 0f, -1.5f), new Vector3(3f, 3f, 0.2f), Color.FromHex(0x8A6A4A));
+        Surface("Pillar", new Vector3(0.6f, 0f, 1f), new Vector3(0.3f, 2f, 0.3f), Color.FromHex(0x3A70C0));
+        Surface("Turning", Vector3.Zero, Vector3.One, Color.Red).SceneObject.AddComponent<Turner>();
+        return camera;
+    }
+
+    private static MeshRenderer Surface(string name, Vector3 position, Vector3 size, Color color)
+    {
+        SceneObject surface = new(name);
+        surface.Transform.Position = position;
+        MeshRenderer renderer = surface.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshFactory.Box(size, 0.05f);
+        renderer.SharedMaterials = new Material?[] { new Material { Color = color } };
+        return renderer;
+    }
+
+    private static int LargestDifference(string a, string b, int border)
+    {
+        Image first = Raylib.LoadImage(a);
+        Image second = Raylib.LoadImage(b);
+        try
+        {
+            int largest = 0;
+            for (int y = border; y < first.Height - border; y++)
+            {
+                for (int x = border; x < first.Width - border; x++)
+                {
+                    Raylib_cs.Color p = Raylib.GetImageColor(first, x, y);
+                    Raylib_cs.Color q = Raylib.GetImageColor(second, x, y);
+                    largest = Math.Max(largest, Math.Max(Math.Abs(p.R - q.R), Math.Max(Math.Abs(p.G - q.G), Math.Abs(p.B - q.B))));
+                }
+            }
+
+            return largest;
+        }
+        finally
+        {
+            Raylib.UnloadImage(first);
+            Raylib.UnloadImage(second);
+        }
+    }
+
+    private sealed class Turner : Component
+    {
+        protected override void OnUpdate() => Transform.Rotation = Quaternion.CreateFromYawPitchRoll((float)Deepcrew.Engine.Timing.Time.Elapsed * 1.3f, 0.3f, 0f);
+    }
+
     private static (Camera, MeshRenderer) Build()
     {
         SceneObject eye = new("Camera");

@@ -12,11 +12,11 @@ public sealed class DeviceHapticsTests
 {
     private static readonly Vector3 _rest = new(1f, 2f, 10f);
 
-    private sealed class LateMover : Component
+    private sealed class LateShifter : Component
     {
-        public Vector3 target;
+        public Vector2 target;
 
-        protected override void OnLateUpdate() => Transform.Position = target;
+        protected override void OnLateUpdate() => GetComponent<Camera>()!.ScreenShift = target;
     }
 
     private static SceneObject MainCamera()
@@ -30,7 +30,13 @@ public sealed class DeviceHapticsTests
     private static float LargestOffset(TestScene scene, SceneObject camera, HapticPattern pattern, int frames)
     {
         float largest = 0f;
-        scene.Platform.OnDraw = _ => largest = System.MathF.Max(largest, Vector3.Distance(camera.Transform.Position, _rest));
+        Camera eye = camera.GetComponent<Camera>()!;
+        scene.Platform.OnDraw = _ =>
+        {
+            // The camera itself never moves; only its picture does.
+            Assert.Equal(_rest, camera.Transform.Position);
+            largest = System.MathF.Max(largest, eye.ScreenShift.Length());
+        };
         DeviceHaptics.Play(pattern);
         scene.StepFrames(frames);
         scene.Platform.OnDraw = null;
@@ -38,21 +44,24 @@ public sealed class DeviceHapticsTests
     }
 
     [Fact]
-    public void Pulse_ShakesTheCameraOnlyWhileDrawing_AndFadesOut()
+    public void Pulse_ShiftsThePictureOnlyWhileDrawing_AndFadesOut()
     {
         using TestScene scene = new();
         SceneObject camera = MainCamera();
+        Camera eye = camera.GetComponent<Camera>()!;
 
+        // The amplitude is in world units at the focus distance, here the view's height of 2·10·tan(30°).
         float heavy = LargestOffset(scene, camera, HapticPattern.HeavyImpact, 4);
-        Assert.Equal(_rest, camera.Transform.Position);
-        Assert.InRange(heavy, 0.005f, DeviceHaptics.ShakeOf(HapticPattern.HeavyImpact).Amplitude * 1.5f);
+        float viewHeight = 2f * 10f * System.MathF.Tan(System.MathF.PI / 6f);
+        Assert.Equal(Vector2.Zero, eye.ScreenShift);
+        Assert.InRange(heavy, 0.005f / viewHeight, DeviceHaptics.ShakeOf(HapticPattern.HeavyImpact).Amplitude * 1.5f / (viewHeight * eye.Aspect));
 
         scene.StepSeconds(0.5f);
         Assert.Equal(0f, LargestOffset(scene, camera, HapticPattern.None, 3));
 
         float selection = LargestOffset(scene, camera, HapticPattern.Selection, 4);
         Assert.True(selection < heavy, "a selection tick shakes less than a heavy impact");
-        Assert.Equal(_rest, camera.Transform.Position);
+        Assert.Equal(Vector2.Zero, eye.ScreenShift);
         Assert.Equal(2, DeviceHaptics.Record!.TotalCount);
     }
 
@@ -69,17 +78,17 @@ public sealed class DeviceHapticsTests
     }
 
     [Fact]
-    public void CameraMovedAfterTheShake_KeepsWhereItWasMoved()
+    public void ShiftSetBySomeoneElseAfterTheShake_IsKept()
     {
         using TestScene scene = new();
         SceneObject camera = MainCamera();
         DeviceHaptics.Play(HapticPattern.HeavyImpact);
-        Vector3 moved = new(5f, 5f, 5f);
-        camera.AddComponent<LateMover>().target = moved;
+        Vector2 shifted = new(0.25f, -0.5f);
+        camera.AddComponent<LateShifter>().target = shifted;
 
         scene.StepFrames(3);
 
-        Assert.Equal(moved, camera.Transform.Position);
+        Assert.Equal(shifted, camera.GetComponent<Camera>()!.ScreenShift);
     }
 
     [Fact]
