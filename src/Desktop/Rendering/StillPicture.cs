@@ -10,7 +10,8 @@ namespace Deepcrew.Desktop.Rendering;
 /// of the window. <see cref="Begin"/>/<see cref="End"/> draw into it; <see cref="Copy"/> puts
 /// both back on the screen in one full-window pass (the depth through the fragment depth), so
 /// the surfaces drawn after it are hidden behind still ones exactly as if those were drawn
-/// again. Made on first use; remade when the window's size changes.
+/// again; where the window library lets us, an unshifted copy is a framebuffer blit instead.
+/// Made on first use; remade when the window's size changes.
 /// </summary>
 internal sealed class StillPicture : IDisposable
 {
@@ -29,6 +30,9 @@ internal sealed class StillPicture : IDisposable
         }
         """;
 
+    private GlDirect? _gl;
+    private bool _glTried;
+    private bool _blitRefused;
     private RenderTexture2D _target;
     private Shader _copy;
     private int _depthLocation = -1;
@@ -64,7 +68,13 @@ internal sealed class StillPicture : IDisposable
             _shiftLocation = Raylib.GetShaderLocation(_copy, "shift");
         }
 
-        if (!TryMakeTarget(width, height, out _target))
+        if (!_glTried)
+        {
+            _glTried = true;
+            _gl = GlDirect.TryLoad();
+        }
+
+        if (!TryMakeTarget(_gl, width, height, out _target))
         {
             return Fail("the off-screen target could not be made");
         }
@@ -90,6 +100,20 @@ internal sealed class StillPicture : IDisposable
     public unsafe void Copy(int width, int height, int shiftX, int shiftY)
     {
         Rlgl.DrawRenderBatchActive();
+
+        // A blit is a plain copy for a software renderer; a refused one (the window's depth
+        // buffer in another format) falls back to the copy pass for good.
+        if (shiftX == 0 && shiftY == 0 && _gl != null && !_blitRefused && width == _target.Texture.Width && height == _target.Texture.Height)
+        {
+            if (_gl.BlitToWindow(_target.Id, width, height))
+            {
+                return;
+            }
+
+            _blitRefused = true;
+            Log.Info("The picture of still surfaces is copied by a drawing pass (the window refused a blit).");
+        }
+
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Raylib.BeginShaderMode(_copy);
@@ -118,7 +142,7 @@ internal sealed class StillPicture : IDisposable
         }
     }
 
-    private static bool TryMakeTarget(int width, int height, out RenderTexture2D target)
+    private static bool TryMakeTarget(GlDirect? gl, int width, int height, out RenderTexture2D target)
     {
         target = default;
         uint framebuffer = Rlgl.LoadFramebuffer();
@@ -139,16 +163,22 @@ internal sealed class StillPicture : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
+            // In the window's depth format where possible, so that the picture can be blitted.
+            uint depth = gl?.AttachDepthStencilTexture(width, height) ?? 0;
             target.Depth = new Texture2D
             {
-                Id = Rlgl.LoadTextureDepth(width, height, false),
+                Id = depth != 0 ? depth : Rlgl.LoadTextureDepth(width, height, false),
                 Width = width,
                 Height = height,
                 Mipmaps = 1,
                 Format = (PixelFormat)19,
             };
             Rlgl.FramebufferAttach(framebuffer, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-            Rlgl.FramebufferAttach(framebuffer, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            if (depth == 0)
+            {
+                Rlgl.FramebufferAttach(framebuffer, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            }
+
             bool complete = target.Texture.Id != 0 && target.Depth.Id != 0 && Rlgl.FramebufferComplete(framebuffer);
             Rlgl.DisableFramebuffer();
             if (!complete)
