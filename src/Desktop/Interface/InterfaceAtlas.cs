@@ -60,6 +60,7 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
     private readonly List<IntPtr> _fontRecs = new();
     private Color32[] _scratch = Array.Empty<Color32>();
     private long _frame;
+    private bool _noPages;
     private bool _disposed;
 
     /// <summary>Makes an empty atlas whose pages open as pictures come (the window must be open).</summary>
@@ -83,21 +84,6 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
 
     /// <summary>Pages opened so far.</summary>
     public int PageCount => _pages.Count;
-
-    /// <summary>Sprite textures now drawn from a page.</summary>
-    public int SpriteTextureCount
-    {
-        get
-        {
-            int count = 0;
-            foreach (KeyValuePair<EngineTexture, Entry> pair in _entries)
-            {
-                count += pair.Value.InAtlas ? 1 : 0;
-            }
-
-            return count;
-        }
-    }
 
     /// <summary>Copies into the pages made so far, for tests.</summary>
     public int CopyCount { get; private set; }
@@ -297,14 +283,25 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
             }
         }
 
-        if (!_packer.TryPack(width, height, out region))
+        if (_noPages || !_packer.TryPack(width, height, out region))
         {
+            region = default;
             return false;
         }
 
         while (_pages.Count < _packer.PageCount)
         {
-            _pages.Add(OpenPage(_packer.PageSize));
+            GpuTexture page = OpenPage(_packer.PageSize);
+            if (page.Id == 0)
+            {
+                // A card that cannot hold a page this large: everything keeps its own texture.
+                Log.Warning("The interface atlas could not open a " + _packer.PageSize + " pixel page; the interface draws from separate textures");
+                _noPages = true;
+                region = default;
+                return false;
+            }
+
+            _pages.Add(page);
         }
 
         return true;

@@ -37,7 +37,8 @@ public sealed unsafe partial class InterfaceRenderer : IDrawPass, IDisposable
     {
         _font = InterfaceFont.Load();
         _atlas = new InterfaceAtlas(RenderResources.Shared);
-        _drawFont = _atlas.AddFont(_font.Font);
+        // The built-in font samples by nearest pixel, which the atlas's pages do not.
+        _drawFont = _font.IsBundled ? _atlas.AddFont(_font.Font) : _font.Font;
         _outlined = new OutlinedGlyphs(_font.Font, _atlas);
         Measurer = new FontTextMeasurer(_font);
     }
