@@ -78,6 +78,33 @@ public sealed class InterfaceAtlasWindowTests
         resources.Release();
     }
 
+    [DisplayFact]
+    public void ThePlaceOfATextureLongUnused_GoesToTheNextOfItsSize_AndTheOldOneComesBackElsewhere()
+    {
+        DisplayFactAttribute.RequireDisplay();
+        using RaylibPlatform platform = new(64, 64, "Deepcrew test", multisample: false);
+        using InterfaceAtlas atlas = new(new RenderResources(), PAGE, maxPages: 1);
+        EngineTexture old = Numbered(20, 20, 0);
+        EngineTexture kept = Numbered(20, 20, 1);
+        AtlasImage oldImage = atlas.Find(old);
+        AtlasImage keptImage = atlas.Find(kept);
+        for (int frame = 0; frame < 2 * RenderResources.EVICT_AFTER_FRAMES; frame++)
+        {
+            atlas.BeginFrame();
+            Assert.Equal(keptImage, atlas.Find(kept));
+        }
+
+        EngineTexture newcomer = Numbered(20, 20, 2);
+        Assert.Equal(oldImage, atlas.Find(newcomer));
+        AtlasImage back = atlas.Find(old);
+        Assert.Equal(atlas.GetPage(0).Id, back.TextureId);
+        Assert.NotEqual(oldImage.Uv, back.Uv);
+        Assert.NotEqual(keptImage.Uv, back.Uv);
+        int x = Round(back.Uv.U(0f) * PAGE);
+        int y = Round(back.Uv.V(0f) * PAGE);
+        Assert.Equal(old.GetPixel(19, 19), ReadPage(atlas)[((y + 19) * PAGE) + x + 19]);
+    }
+
     private static EngineTexture Numbered(int width, int height, int seed)
     {
         EngineTexture texture = new(width, height);
