@@ -47,6 +47,9 @@ public sealed unsafe class InterfaceFont : IDisposable
     /// <summary>The loaded font.</summary>
     public Font Font { get; }
 
+    /// <summary>True when the bundled file was loaded (its glyphs filter bilinearly), false for the built-in font.</summary>
+    public bool IsBundled => _owned;
+
     /// <summary>Number of codepoints that have glyphs.</summary>
     public int GlyphCount => Font.GlyphCount;
 

@@ -1,4 +1,3 @@
-using Deepcrew.Desktop.Rendering;
 using Deepcrew.Engine.UI;
 using Raylib_cs;
 using EngineColor = Deepcrew.Engine.Rendering.Color;
@@ -26,7 +25,8 @@ public sealed unsafe partial class InterfaceRenderer
         }
 
         ScreenAffine map = ScreenAffine.FromWorld(element.LocalToWorldMatrix, _screenHeight);
-        Rlgl.SetTexture(RenderResources.WhiteTexture.Id);
+        _uv = _atlas.White.Uv;
+        Rlgl.SetTexture(_atlas.White.TextureId);
         Quad(map, caret.X, caret.Y, caret.X + caret.Width, caret.Y + caret.Height, 0f, 0f, 1f, 1f, ToRaylib(color));
         Rlgl.SetTexture(0);
     }

@@ -1,6 +1,5 @@
 using System;
 using System.Numerics;
-using Deepcrew.Desktop.Rendering;
 using Deepcrew.Engine.Rendering;
 using Deepcrew.Engine.UI;
 using Raylib_cs;
@@ -16,6 +15,9 @@ public sealed unsafe partial class InterfaceRenderer
 
     private readonly Vector2[] _fan = new Vector2[8];
 
+    // Where the coordinates of the picture being drawn land in the texture bound for it.
+    private UvMap _uv = UvMap.Identity;
+
     private void DrawImage(Image image, ScreenAffine map, EngineColor color)
     {
         if (color.A <= 0f)
@@ -24,13 +26,14 @@ public sealed unsafe partial class InterfaceRenderer
         }
 
         Sprite? sprite = image.Sprite;
-        Raylib_cs.Texture2D texture = sprite != null ? RenderResources.Shared.GetTexture(sprite.Texture) : RenderResources.WhiteTexture;
+        AtlasImage source = _atlas.Find(sprite?.Texture);
+        _uv = source.Uv;
         Vector2 uvMin = Vector2.Zero;
         Vector2 uvMax = Vector2.One;
         sprite?.GetUvRect(out uvMin, out uvMax);
         Rect rect = image.GetDrawRect();
         Color tint = ToRaylib(color);
-        Rlgl.SetTexture(texture.Id);
+        Rlgl.SetTexture(source.TextureId);
         switch (image.Type)
         {
             case ImageType.Sliced when sprite != null && sprite.Border.IsSliced:
@@ -47,7 +50,7 @@ public sealed unsafe partial class InterfaceRenderer
         Rlgl.SetTexture(0);
     }
 
-    private static void DrawSliced(ScreenAffine map, Rect rect, Sprite sprite, Vector2 uvMin, Vector2 uvMax, Color tint)
+    private void DrawSliced(ScreenAffine map, Rect rect, Sprite sprite, Vector2 uvMin, Vector2 uvMax, Color tint)
     {
         SpriteBorder border = sprite.Border;
         float left = border.Left;
@@ -210,8 +213,8 @@ public sealed unsafe partial class InterfaceRenderer
     }
 
     // A quad from local (x0, y0) bottom-left to (x1, y1) top-right with texture coordinates
-    // (u0, v0) at the bottom-left and (u1, v1) at the top-right.
-    private static void Quad(ScreenAffine map, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, Color tint)
+    // (u0, v0) at the bottom-left and (u1, v1) at the top-right, in the picture's own texture.
+    private void Quad(ScreenAffine map, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, Color tint)
     {
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Begin(RL_QUADS);
@@ -223,10 +226,10 @@ public sealed unsafe partial class InterfaceRenderer
         Rlgl.End();
     }
 
-    private static void Vertex(ScreenAffine map, float x, float y, float u, float v)
+    private void Vertex(ScreenAffine map, float x, float y, float u, float v)
     {
         Vector2 p = map.Apply(x, y);
-        Rlgl.TexCoord2f(u, v);
+        Rlgl.TexCoord2f(_uv.U(u), _uv.V(v));
         Rlgl.Vertex2f(p.X, p.Y);
     }
 }

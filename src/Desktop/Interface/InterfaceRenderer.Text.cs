@@ -37,7 +37,7 @@ public sealed unsafe partial class InterfaceRenderer
         {
             EngineColor shadowColor = shadow.EffectColor;
             shadowColor.A = shadowAlpha;
-            DrawLines(label, layout, _font.Font, shadow.Offset.X, -shadow.Offset.Y, ToRaylib(shadowColor));
+            DrawLines(label, layout, _drawFont, shadow.Offset.X, -shadow.Offset.Y, ToRaylib(shadowColor));
         }
 
         float outline = label.OutlineWidth;
@@ -54,7 +54,7 @@ public sealed unsafe partial class InterfaceRenderer
             {
                 for (int d = 0; d < _outlineDirections.Length; d += 2)
                 {
-                    DrawLines(label, layout, _font.Font, _outlineDirections[d] * outline, _outlineDirections[d + 1] * outline, outlineTint);
+                    DrawLines(label, layout, _drawFont, _outlineDirections[d] * outline, _outlineDirections[d + 1] * outline, outlineTint);
                 }
             }
         }
@@ -67,7 +67,7 @@ public sealed unsafe partial class InterfaceRenderer
         }
         else
         {
-            DrawLines(label, layout, _font.Font, 0f, 0f, ToRaylib(color));
+            DrawLines(label, layout, _drawFont, 0f, 0f, ToRaylib(color));
         }
 
         Rlgl.PopMatrix();
@@ -126,10 +126,10 @@ public sealed unsafe partial class InterfaceRenderer
                     }
 
                     Color tint = isLink ? linked : plain;
-                    Raylib.DrawTextCodepoints(_font.Font, first + run, next - run, new Vector2(x, -origin.Y), size, 0f, tint);
+                    Raylib.DrawTextCodepoints(_drawFont, first + run, next - run, new Vector2(x, -origin.Y), size, 0f, tint);
                     if (isLink)
                     {
-                        Raylib.DrawRectangleV(new Vector2(x, -origin.Y + (size * 0.9f)), new Vector2(width, thickness), tint);
+                        Underline(x, -origin.Y + (size * 0.9f), width, thickness, tint);
                     }
 
                     x += width;
@@ -137,5 +137,28 @@ public sealed unsafe partial class InterfaceRenderer
                 }
             }
         }
+    }
+
+    // A bar from (x, y) down-right in the text frame, drawn with the atlas's white pixel so the
+    // batch keeps its texture.
+    private void Underline(float x, float y, float width, float height, Color tint)
+    {
+        AtlasImage white = _atlas.White;
+        float u = white.Uv.Offset.X;
+        float v = white.Uv.Offset.Y;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(white.TextureId);
+        Rlgl.Begin(RL_QUADS);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x, y);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x, y + height);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x + width, y + height);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x + width, y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 }

@@ -114,11 +114,11 @@ public sealed unsafe partial class InterfaceRenderer
                     for (int d = 0; d < _outlineDirections.Length; d += 2)
                     {
                         Vector2 shifted = origin + new Vector2(_outlineDirections[d] * outline, _outlineDirections[d + 1] * outline);
-                        Raylib.DrawTextCodepoints(_font.Font, first + line.Start, line.Length, shifted, pixels, 0f, outlineTint);
+                        Raylib.DrawTextCodepoints(_drawFont, first + line.Start, line.Length, shifted, pixels, 0f, outlineTint);
                     }
                 }
 
-                Raylib.DrawTextCodepoints(_font.Font, first + line.Start, line.Length, origin, pixels, 0f, fill);
+                Raylib.DrawTextCodepoints(_drawFont, first + line.Start, line.Length, origin, pixels, 0f, fill);
             }
         }
     }

@@ -1,4 +1,5 @@
 using System;
+using Deepcrew.Desktop.Rendering;
 using Deepcrew.Desktop.Window;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Text;
@@ -14,14 +15,18 @@ namespace Deepcrew.Desktop.Interface;
 /// main camera, farthest first), then every enabled canvas in sorting order, each element's
 /// shadow, image or text under its children. Images come in simple, sliced and filled kinds
 /// (the radial fill is a triangle fan); colours are tinted by buttons and faded by canvas
-/// groups; rotation and scale of rectangles apply to images and text alike. Textures are
-/// shared with the scene renderer's cache. Create it after the window is open: it loads
+/// groups; rotation and scale of rectangles apply to images and text alike. Sprite textures,
+/// glyphs and the white pixel come from the interface's atlas (<see cref="InterfaceAtlas"/>),
+/// so a frame binds few textures and the batch is sent in few draws; textures the atlas does
+/// not take come from the scene renderer's cache. Create it after the window is open: it loads
 /// the bundled font and offers its measurer (<see cref="Measurer"/>) for the window to lay
 /// text out with. Nothing is allocated per frame.
 /// </summary>
 public sealed unsafe partial class InterfaceRenderer : IDrawPass, IDisposable
 {
     private readonly InterfaceFont _font;
+    private readonly InterfaceAtlas _atlas;
+    private readonly Font _drawFont;
     private readonly OutlinedGlyphs _outlined;
     private readonly float[] _matrix = new float[16];
     private float _screenHeight;
@@ -31,7 +36,10 @@ public sealed unsafe partial class InterfaceRenderer : IDrawPass, IDisposable
     public InterfaceRenderer()
     {
         _font = InterfaceFont.Load();
-        _outlined = new OutlinedGlyphs(_font.Font);
+        _atlas = new InterfaceAtlas(RenderResources.Shared);
+        // The built-in font samples by nearest pixel, which the atlas's pages do not.
+        _drawFont = _font.IsBundled ? _atlas.AddFont(_font.Font) : _font.Font;
+        _outlined = new OutlinedGlyphs(_font.Font, _atlas);
         Measurer = new FontTextMeasurer(_font);
     }
 
@@ -54,6 +62,7 @@ public sealed unsafe partial class InterfaceRenderer : IDrawPass, IDisposable
 
         _screenHeight = height;
         LastElementCount = 0;
+        _atlas.BeginFrame();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
@@ -93,6 +102,7 @@ public sealed unsafe partial class InterfaceRenderer : IDrawPass, IDisposable
 
         _disposed = true;
         _outlined.Dispose();
+        _atlas.Dispose();
         _font.Dispose();
     }
 

@@ -11,7 +11,8 @@ namespace Deepcrew.Desktop.Interface;
 /// other would cover. Drawing a text once with it, tinted in the outline colour, under the
 /// text itself, looks like those eight copies and costs an eighth of them. The glyphs are laid
 /// out again with room around each for the widest outline; metrics stay those of the font.
-/// Made on first use; must be disposed on the window's thread.
+/// Made on first use, in the interface atlas when it has room (else as a texture of their own);
+/// must be disposed on the window's thread.
 /// </summary>
 internal sealed unsafe class OutlinedGlyphs : IDisposable
 {
@@ -24,16 +25,19 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
     private static readonly float[] _directions = { 1f, 0f, -1f, 0f, 0f, 1f, 0f, -1f, 0.7071f, 0.7071f, -0.7071f, 0.7071f, 0.7071f, -0.7071f, -0.7071f, -0.7071f };
 
     private readonly Font _source;
-    private readonly Dictionary<int, Texture2D> _outlines = new();
+    private readonly InterfaceAtlas? _atlas;
+    private readonly Dictionary<int, Font> _outlines = new();
+    private readonly List<Texture2D> _ownTextures = new();
     private Rectangle* _recs;
     private byte[]? _alpha;
     private int _width;
     private int _height;
     private bool _failed;
 
-    public OutlinedGlyphs(Font source)
+    public OutlinedGlyphs(Font source, InterfaceAtlas? atlas = null)
     {
         _source = source;
+        _atlas = atlas;
     }
 
     /// <summary>
@@ -55,29 +59,26 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
             return false;
         }
 
-        if (!_outlines.TryGetValue(key, out Texture2D texture))
+        if (!_outlines.TryGetValue(key, out outline))
         {
-            texture = Spread(key / 4f);
-            _outlines.Add(key, texture);
+            outline = Spread(key / 4f);
+            _outlines.Add(key, outline);
         }
 
-        outline = _source;
-        outline.Recs = _recs;
-        outline.GlyphPadding = PADDING;
-        outline.Texture = texture;
-        return texture.Id != 0;
+        return outline.Texture.Id != 0;
     }
 
     public void Dispose()
     {
-        foreach (KeyValuePair<int, Texture2D> pair in _outlines)
+        for (int i = 0; i < _ownTextures.Count; i++)
         {
-            if (pair.Value.Id != 0)
+            if (_ownTextures[i].Id != 0)
             {
-                Raylib.UnloadTexture(pair.Value);
+                Raylib.UnloadTexture(_ownTextures[i]);
             }
         }
 
+        _ownTextures.Clear();
         _outlines.Clear();
         if (_recs != null)
         {
@@ -160,7 +161,7 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
     }
 
     // Coverage of the eight moved copies laid over one another: 1 - the product of what each leaves uncovered.
-    private Texture2D Spread(float radius)
+    private Font Spread(float radius)
     {
         byte[] alpha = _alpha!;
         byte[] rgba = new byte[_width * _height * 4];
@@ -184,10 +185,20 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
 
         fixed (byte* data = rgba)
         {
+            if (_atlas != null && _atlas.TryPlace((Deepcrew.Engine.Rendering.Color32*)data, _width, _height, out AtlasRegion region))
+            {
+                return _atlas.MakeFont(_source, _recs, PADDING, region);
+            }
+
             Image image = new() { Data = data, Width = _width, Height = _height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             Texture2D texture = Raylib.LoadTextureFromImage(image);
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            return texture;
+            _ownTextures.Add(texture);
+            Font font = _source;
+            font.Recs = _recs;
+            font.GlyphPadding = PADDING;
+            font.Texture = texture;
+            return font;
         }
     }
 

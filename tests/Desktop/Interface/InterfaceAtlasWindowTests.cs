@@ -1,0 +1,147 @@
+using Deepcrew.Desktop.Interface;
+using Deepcrew.Desktop.Rendering;
+using Deepcrew.Desktop.Window;
+using Deepcrew.Engine.Rendering;
+using Raylib_cs;
+using Xunit;
+using EngineTexture = Deepcrew.Engine.Rendering.Texture2D;
+
+namespace Deepcrew.Desktop.Tests.Interface;
+
+/// <summary>Copies pictures into atlas pages in a real window and reads the pages back.</summary>
+[Collection(ProcessWideState.NAME)]
+public sealed class InterfaceAtlasWindowTests
+{
+    private const int PAGE = 64;
+
+    [DisplayFact]
+    public void ASpriteTexture_IsCopiedWithItsEdgeRepeated_AndItsCoordinatesMapIntoThePage()
+    {
+        DisplayFactAttribute.RequireDisplay();
+        using RaylibPlatform platform = new(64, 64, "Deepcrew test", multisample: false);
+        using InterfaceAtlas atlas = new(new RenderResources(), PAGE, maxPages: 1);
+        EngineTexture texture = Numbered(3, 2, 0);
+
+        AtlasImage image = atlas.Find(texture);
+
+        Assert.Equal(atlas.GetPage(0).Id, image.TextureId);
+        (int x, int y) = (Round(image.Uv.U(0f) * PAGE), Round(image.Uv.V(0f) * PAGE));
+        Assert.Equal((x + 3, y + 2), (Round(image.Uv.U(1f) * PAGE), Round(image.Uv.V(1f) * PAGE)));
+        Color32[] page = ReadPage(atlas);
+        for (int ty = -2; ty < 4; ty++)
+        {
+            for (int tx = -2; tx < 5; tx++)
+            {
+                // Inside: the texture's own pixel; in the padding: the nearest edge pixel.
+                Color32 expected = texture.GetPixel(System.Math.Clamp(tx, 0, 2), System.Math.Clamp(ty, 0, 1));
+                Assert.Equal(expected, page[((y + ty) * PAGE) + x + tx]);
+            }
+        }
+
+        // The white pixel of untextured pictures sits in the same page.
+        Assert.Equal(image.TextureId, atlas.White.TextureId);
+        Color32 white = page[((int)(atlas.White.Uv.V(0.3f) * PAGE) * PAGE) + (int)(atlas.White.Uv.U(0.7f) * PAGE)];
+        Assert.Equal(new Color32(255, 255, 255, 255), white);
+    }
+
+    [DisplayFact]
+    public void ATextureWhoseVersionChanged_IsCopiedAgainInPlace_AndOneThatNeedsItsOwnSampling_LeavesThePage()
+    {
+        DisplayFactAttribute.RequireDisplay();
+        using RaylibPlatform platform = new(64, 64, "Deepcrew test", multisample: false);
+        RenderResources resources = new();
+        using InterfaceAtlas atlas = new(resources, PAGE, maxPages: 1);
+        EngineTexture texture = Numbered(4, 4, 0);
+        AtlasImage first = atlas.Find(texture);
+        int copies = atlas.CopyCount;
+
+        Assert.Equal(first, atlas.Find(texture));
+        Assert.Equal(copies, atlas.CopyCount);
+
+        texture.SetPixel(1, 2, new Color32(9, 8, 7, 6));
+        texture.Apply();
+        Assert.Equal(first, atlas.Find(texture));
+        Assert.Equal(copies + 1, atlas.CopyCount);
+        int x = Round(first.Uv.U(0f) * PAGE);
+        int y = Round(first.Uv.V(0f) * PAGE);
+        Assert.Equal(new Color32(9, 8, 7, 6), ReadPage(atlas)[((y + 2) * PAGE) + x + 1]);
+
+        texture.Filter = FilterMode.Point;
+        AtlasImage own = atlas.Find(texture);
+        Assert.NotEqual(first.TextureId, own.TextureId);
+        Assert.Equal(UvMap.Identity, own.Uv);
+        Assert.Equal(1, resources.TextureCount);
+
+        // Too large for a page, and drawn from its own texture too.
+        AtlasImage large = atlas.Find(Numbered(PAGE, 8, 0));
+        Assert.NotEqual(first.TextureId, large.TextureId);
+        resources.Release();
+    }
+
+    [DisplayFact]
+    public void ThePlaceOfATextureLongUnused_GoesToTheNextOfItsSize_AndTheOldOneComesBackElsewhere()
+    {
+        DisplayFactAttribute.RequireDisplay();
+        using RaylibPlatform platform = new(64, 64, "Deepcrew test", multisample: false);
+        using InterfaceAtlas atlas = new(new RenderResources(), PAGE, maxPages: 1);
+        EngineTexture old = Numbered(20, 20, 0);
+        EngineTexture kept = Numbered(20, 20, 1);
+        AtlasImage oldImage = atlas.Find(old);
+        AtlasImage keptImage = atlas.Find(kept);
+        for (int frame = 0; frame < 2 * RenderResources.EVICT_AFTER_FRAMES; frame++)
+        {
+            atlas.BeginFrame();
+            Assert.Equal(keptImage, atlas.Find(kept));
+        }
+
+        EngineTexture newcomer = Numbered(20, 20, 2);
+        Assert.Equal(oldImage, atlas.Find(newcomer));
+        AtlasImage back = atlas.Find(old);
+        Assert.Equal(atlas.GetPage(0).Id, back.TextureId);
+        Assert.NotEqual(oldImage.Uv, back.Uv);
+        Assert.NotEqual(keptImage.Uv, back.Uv);
+        int x = Round(back.Uv.U(0f) * PAGE);
+        int y = Round(back.Uv.V(0f) * PAGE);
+        Assert.Equal(old.GetPixel(19, 19), ReadPage(atlas)[((y + 19) * PAGE) + x + 19]);
+    }
+
+    private static EngineTexture Numbered(int width, int height, int seed)
+    {
+        EngineTexture texture = new(width, height);
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                texture.SetPixel(x, y, new Color32((byte)(x + 1), (byte)(y + 1), (byte)(seed + 1), (byte)(200 + x + (10 * y))));
+            }
+        }
+
+        return texture;
+    }
+
+    private static Color32[] ReadPage(InterfaceAtlas atlas)
+    {
+        Raylib_cs.Image image = Raylib.LoadImageFromTexture(atlas.GetPage(0));
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Color32[] pixels = new Color32[image.Width * image.Height];
+            for (int y = 0; y < image.Height; y++)
+            {
+                for (int x = 0; x < image.Width; x++)
+                {
+                    Raylib_cs.Color c = Raylib.GetImageColor(image, x, y);
+                    pixels[(y * image.Width) + x] = new Color32(c.R, c.G, c.B, c.A);
+                }
+            }
+
+            return pixels;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static int Round(float value) => (int)System.MathF.Round(value);
+}
