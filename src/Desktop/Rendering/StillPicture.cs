@@ -72,6 +72,10 @@ internal sealed class StillPicture : IDisposable
         {
             _glTried = true;
             _gl = GlDirect.TryLoad();
+            if (_gl == null)
+            {
+                Log.Info("The picture of still surfaces is copied by a drawing pass (no direct OpenGL calls here).");
+            }
         }
 
         if (!TryMakeTarget(_gl, width, height, out _target))
