@@ -135,6 +135,29 @@ public sealed class ModelPartsTests
         Assert.DoesNotContain((Color32)Color.Red, around.Colors!);
     }
 
+    [Fact]
+    public void CrewMiners_AndEveryThemesBlocks_StayWithinTheirTriangleBudgets()
+    {
+        Mesh overalls = MinerMeshes.Overalls();
+        for (int level = 1; level <= 8; level++)
+        {
+            MinerArt art = PreparedArt.ForMiner(level);
+            int miner = art.Gear.TriangleCount + art.Pickaxe.TriangleCount + overalls.TriangleCount;
+            Assert.True(miner <= 750, "miner " + level + " has " + miner + " triangles");
+        }
+
+        foreach (BlockTheme theme in BlockThemes.All)
+        {
+            ColumnArt art = PreparedArt.ForColumn(theme);
+            for (int block = 1; block <= 3; block++)
+            {
+                Assert.True(art.Blocks.Plain(block).TriangleCount <= 250, theme.Name + " block " + block + ": " + art.Blocks.Plain(block).TriangleCount);
+            }
+
+            Assert.True(art.Top.TriangleCount <= 450, theme.Name + " top block: " + art.Top.TriangleCount);
+        }
+    }
+
     private static void AssertAllFace(Mesh mesh, Vector3 direction)
     {
         for (int i = 0; i < mesh.Indices.Length; i += 3)
