@@ -45,15 +45,15 @@ internal static class MinerMeshes
         {
             for (int side = -1; side <= 1; side += 2)
             {
-                parts.Sphere(0.12f, new Vector3(side * 0.27f, 0.845f, 0f), look.Head, new Vector3(1f, 0.55f, 1f), segments: 6, rings: 3);
+                parts.Sphere(0.12f, new Vector3(side * 0.27f, 0.845f, 0f), look.Head, new Vector3(1f, 0.55f, 1f), segments: 6, rings: 2);
             }
         }
 
         return parts.BuildSolid("MinerGear" + look.Level, OverallsParts());
     }
 
-    // The overalls' parts. Legs and hips are bars rounded along the edges that show; the knee
-    // and bib pockets are patches on the faces they sit on.
+    // The overalls' parts. Legs, hips and straps are bars rounded along the edges that show;
+    // the knee and bib pockets are patches on the faces they sit on.
     private static ModelParts OverallsParts()
     {
         Color main = Color.White;
@@ -63,17 +63,18 @@ internal static class MinerMeshes
         {
             parts.Bar(new Vector3(0.17f, 0.2f, 0.27f), new Vector3(side * 0.1f, 0.255f, 0f), main, 0.05f, new Vector3(90f, 0f, 0f));
             parts.Patch(0.12f, 0.1f, new Vector3(side * 0.1f, 0.24f, 0.11f), shade);
-            parts.Box(new Vector3(0.08f, 0.15f, 0.36f), new Vector3(side * 0.14f, 0.805f, 0f), main, 0f);
+            parts.Bar(new Vector3(0.08f, 0.15f, 0.36f), new Vector3(side * 0.14f, 0.805f, 0f), main, 0.03f);
         }
 
-        parts.Box(new Vector3(0.44f, 0.16f, 0.3f), new Vector3(0f, 0.43f, 0f), main, 0f);
+        parts.Bar(new Vector3(0.3f, 0.16f, 0.44f), new Vector3(0f, 0.43f, 0f), main, 0.06f, new Vector3(0f, 90f, 0f));
         parts.Box(new Vector3(0.5f, 0.4f, 0.34f), new Vector3(0f, 0.64f, 0f), main, 0.1f);
         parts.Patch(0.2f, 0.12f, new Vector3(0f, 0.66f, 0.185f), shade);
         return parts;
     }
 
     // Boots, belt, shirt, head and face: the same shapes at every level, in the level's colours.
-    // The eyes, glints and brows are patches on the face; small parts have sharp edges.
+    // The eyes, glints and brows are patches on the face; boots are rounded at toe and heel,
+    // and the other small parts have sharp edges.
     private static ModelParts BodyParts(MinerLook look)
     {
         ModelParts parts = new();
@@ -81,10 +82,10 @@ internal static class MinerMeshes
         for (int side = -1; side <= 1; side += 2)
         {
             float x = side * 0.1f;
-            parts.SoftBox(new Vector3(0.19f, 0.13f, 0.28f), new Vector3(x, 0.085f, 0.03f), look.Boots);
+            parts.Bar(new Vector3(0.28f, 0.13f, 0.19f), new Vector3(x, 0.085f, 0.03f), look.Boots, 0.05f, new Vector3(0f, 90f, 0f));
             parts.Box(new Vector3(0.2f, 0.04f, 0.3f), new Vector3(x, 0.02f, 0.03f), look.Boots * 0.55f, 0f);
             parts.Patch(0.04f, 0.04f, new Vector3(side * 0.14f, 0.77f, 0.19f), look.Buckle);
-            parts.Sphere(0.055f, new Vector3(side * 0.195f, 1.03f, 0f), skin * 0.92f, segments: 4, rings: 2);
+            parts.Sphere(0.055f, new Vector3(side * 0.195f, 1.03f, 0f), skin * 0.92f, segments: 5, rings: 3);
             parts.Patch(0.05f, 0.07f, new Vector3(side * 0.085f, 1.08f, 0.181f), _eyes);
             parts.Patch(0.02f, 0.02f, new Vector3((side * 0.085f) - 0.01f, 1.095f, 0.1835f), Color.White);
             parts.Patch(0.085f, 0.025f, new Vector3(side * 0.085f, 1.135f, 0.182f), look.Beard * 0.85f);
@@ -125,7 +126,7 @@ internal static class MinerMeshes
             parts.Sphere(0.09f, shoulder, _shirt, segments: 4, rings: look.ShoulderPads ? 2 : 3);
             parts.SoftBox(new Vector3(0.13f, 0.13f, length * 0.5f), shoulder + (along * 0.27f), _shirt, new Vector3(0f, yaw, 0f));
             parts.SoftBox(new Vector3(0.105f, 0.105f, length * 0.5f), shoulder + (along * 0.7f), look.Skin, new Vector3(0f, yaw, 0f));
-            parts.Sphere(0.075f, hand, look.Gloves, new Vector3(1f, 0.9f, 1.1f), segments: 4, rings: 3);
+            parts.Sphere(0.075f, hand, look.Gloves, new Vector3(1f, 0.9f, 1.1f), segments: 6, rings: 3);
         }
 
         return parts.BuildSolid("MinerArms" + look.Level);
@@ -195,7 +196,7 @@ internal static class MinerMeshes
 
         if (look.Crest)
         {
-            parts.Bar(new Vector3(0.05f, 0.13f, 0.34f), new Vector3(0f, 1.4f, -0.03f), look.HelmetTrim, 0.025f);
+            parts.SoftBox(new Vector3(0.05f, 0.13f, 0.34f), new Vector3(0f, 1.4f, -0.03f), look.HelmetTrim);
         }
 
         if (look.Horns)

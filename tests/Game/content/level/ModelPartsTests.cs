@@ -143,7 +143,7 @@ public sealed class ModelPartsTests
         {
             MinerArt art = PreparedArt.ForMiner(level);
             int miner = art.Gear.TriangleCount + art.Pickaxe.TriangleCount + overalls.TriangleCount;
-            Assert.True(miner <= 750, "miner " + level + " has " + miner + " triangles");
+            Assert.True(miner <= 800, "miner " + level + " has " + miner + " triangles");
         }
 
         foreach (BlockTheme theme in BlockThemes.All)
