@@ -52,6 +52,26 @@ public sealed class MeshFactoryTests
     }
 
     [Theory]
+    [InlineData("sphere 8 x 4", 8, 4, 48)]
+    [InlineData("sphere 6 x 3", 6, 3, 24)]
+    [InlineData("sphere 4 x 2, two fans", 4, 2, 8)]
+    [InlineData("cylinder of 6", 6, 0, 24)]
+    [InlineData("capsule of 6, two cap rings", 6, -2, 48)]
+    public void RoundPart_OfNSegments_HasItsFaces_AndNoneDegenerate(string label, int segments, int rings, int triangles)
+    {
+        Mesh mesh = rings > 0 ? MeshFactory.Sphere(1f, segments, rings)
+            : rings == 0 ? MeshFactory.Cylinder(1f, 1f, segments)
+            : MeshFactory.Capsule(0.5f, 2f, segments, -rings);
+
+        Assert.True(mesh.TriangleCount == triangles, label + ": " + mesh.TriangleCount);
+        for (int i = 0; i < mesh.Indices.Length; i += 3)
+        {
+            Vector3 a = mesh.Positions[mesh.Indices[i]];
+            Assert.True(Vector3.Cross(mesh.Positions[mesh.Indices[i + 1]] - a, mesh.Positions[mesh.Indices[i + 2]] - a).LengthSquared() > 1e-12f, label);
+        }
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(0.2f)]
     public void Box_BoundsMatchTheSize_WithAnyBevel(float bevel)

@@ -34,7 +34,7 @@ internal sealed class BlockArt
     private const float HALF_HEIGHT = HEIGHT * 0.5f;
 
     // Made once, thread-safely, and never changed after: every runtime may draw it.
-    private static readonly Lazy<Mesh> _slab = new(static () => ModelParts.ChamferBox(new Vector3(WIDTH, HEIGHT, WIDTH), SLAB_BEVEL), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Mesh> _slab = new(static () => MeshFactory.WithoutFacesHiddenFrom(ModelParts.ChamferBox(new Vector3(WIDTH, HEIGHT, WIDTH), SLAB_BEVEL), Eyes), LazyThreadSafetyMode.ExecutionAndPublication);
 
     private readonly BlockTheme _theme;
     private readonly Mesh[] _plain;
@@ -72,7 +72,7 @@ internal sealed class BlockArt
         }
     }
 
-    /// <summary>The bare slab, on which the crack overlay is drawn; one mesh serves every block.</summary>
+    /// <summary>The bare slab, on which the crack overlay is drawn, less the faces the camera never faces; one mesh serves every block.</summary>
     public static Mesh Slab => _slab.Value;
 
     /// <summary>The colour of the gems that mark a money multiplier: gold for up to 1.5, green for up to 2, red above.</summary>
@@ -124,7 +124,8 @@ internal sealed class BlockArt
         switch (_theme.Detail)
         {
             case BlockDetail.Pebbles:
-                AddPebbles(parts, random, 12, 0.09f, 0.15f);
+                // A rich block's gems take the place of half the pebbles.
+                AddPebbles(parts, random, gem != null ? 6 : 12, 0.09f, 0.15f);
                 break;
             case BlockDetail.Strata:
                 AddStrata(parts, random);
@@ -186,11 +187,11 @@ internal sealed class BlockArt
             Color color = i % 4 == 3 ? _theme.DetailAccent : _theme.DetailColor * Range(random, 0.85f, 1.05f);
             if (i % 4 == 3)
             {
-                parts.Box(new Vector3(r * 2.2f, r * 1.6f, r * 2.2f), at, color, r * 0.4f, new Vector3(0f, Range(random, 0f, 90f), Range(random, -20f, 20f)));
+                parts.SoftBox(new Vector3(r * 2.2f, r * 1.6f, r * 2.2f), at, color, new Vector3(0f, Range(random, 0f, 90f), Range(random, -20f, 20f)));
             }
             else
             {
-                parts.Sphere(r, at, color, new Vector3(1.2f, 0.85f, 1.2f), new Vector3(0f, Range(random, 0f, 90f), 0f), 6, 4);
+                parts.Sphere(r, at, color, new Vector3(1.2f, 0.85f, 1.2f), new Vector3(0f, Range(random, 0f, 90f), 0f), 5, 3);
             }
         }
     }
@@ -230,10 +231,19 @@ internal sealed class BlockArt
                     float v = -HALF_HEIGHT + ((row + 0.5f) * cellUp);
                     Color color = (column + row + face) % 3 == 0 ? Color.Lerp(layer, _theme.DetailAccent, 0.6f) : Color.Lerp(layer, _theme.DetailColor, Range(random, 0.1f, 0.6f));
                     float tall = cellUp - Range(random, 0.08f, 0.18f);
-                    Vector3 size = face == 0
-                        ? new Vector3(w, tall, 0.12f)
-                        : new Vector3(0.12f, tall, w);
-                    parts.Box(size, OnFace(face, u, v + Range(random, -0.03f, 0.03f), -0.03f), color, 0.07f, new Vector3(0f, 0f, face == 0 ? Range(random, -3f, 3f) : 0f));
+                    Vector3 at = OnFace(face, u, v + Range(random, -0.03f, 0.03f), -0.03f);
+                    float tilt = face == 0 ? Range(random, -3f, 3f) : 0f;
+
+                    // The camera sees the front cobbles face on, rounded at their outline, and the
+                    // side ones only edge on, where their rounding would not show.
+                    if (face == 0)
+                    {
+                        parts.Bar(new Vector3(w, tall, 0.12f), at, color, 0.07f, new Vector3(0f, 0f, tilt));
+                    }
+                    else
+                    {
+                        parts.Box(new Vector3(0.12f, tall, w), at, color, 0f);
+                    }
                 }
             }
         }
@@ -245,15 +255,17 @@ internal sealed class BlockArt
         {
             float y = -0.32f + (band * 0.3f);
             Color color = band % 2 == 0 ? _theme.DetailColor : _theme.DetailAccent;
-            for (int face = 0; face < 3; face++)
+            // The wave shows on the front; the sides, seen edge on, get one straight band each.
+            for (int k = 0; k < 5; k++)
             {
-                for (int k = 0; k < 5; k++)
-                {
-                    float u = -HALF + 0.36f + (k * 0.72f);
-                    float wave = MathF.Sin((k + band + face) * 1.7f) * 0.06f;
-                    Vector3 size = face == 0 ? new Vector3(0.74f, 0.09f, 0.06f) : new Vector3(0.06f, 0.09f, 0.74f);
-                    parts.Box(size, OnFace(face, u, y + wave, -0.01f), Color.Lerp(layer, color, 0.75f), 0.03f, new Vector3(0f, 0f, face == 0 ? wave * 60f : 0f));
-                }
+                float u = -HALF + 0.36f + (k * 0.72f);
+                float wave = MathF.Sin((k + band) * 1.7f) * 0.06f;
+                parts.Box(new Vector3(0.74f, 0.09f, 0.06f), OnFace(0, u, y + wave, -0.01f), Color.Lerp(layer, color, 0.75f), 0f, new Vector3(0f, 0f, wave * 60f));
+            }
+
+            for (int face = 1; face < 3; face++)
+            {
+                parts.Box(new Vector3(0.06f, 0.09f, WIDTH - 0.1f), OnFace(face, 0f, y, -0.01f), Color.Lerp(layer, color, 0.75f), 0f);
             }
         }
 
@@ -261,7 +273,7 @@ internal sealed class BlockArt
         {
             int face = i % 3;
             Vector3 at = OnFace(face, Range(random, -0.9f, 0.9f), Range(random, -0.3f, 0.3f), 0f);
-            parts.Sphere(0.08f, at, _theme.DetailAccent, new Vector3(1.2f, 1f, 0.5f), OutOf(face), 6, 4);
+            parts.Sphere(0.08f, at, _theme.DetailAccent, new Vector3(1.2f, 1f, 0.5f), OutOf(face), 5, 3);
         }
     }
 
@@ -274,12 +286,19 @@ internal sealed class BlockArt
             {
                 float u = -HALF + 0.3f + (i * 0.6f) + Range(random, -0.1f, 0.1f);
                 float length = Range(random, 0.14f, 0.34f);
-                parts.Cone(0.12f, length, OnFace(face, u, HALF_HEIGHT - 0.08f, 0.03f), _theme.DetailAccent, new Vector3(180f, 0f, 0f), 5);
+                parts.Cone(0.12f, length, OnFace(face, u, HALF_HEIGHT - 0.07f, 0.03f), _theme.DetailAccent, new Vector3(180f, 0f, 0f), 4);
             }
 
-            Vector3 patch = OnFace(face, Range(random, -0.8f, 0.8f), Range(random, -0.3f, 0.1f), -0.005f);
-            Vector3 patchSize = face == 0 ? new Vector3(0.5f, 0.22f, 0.03f) : new Vector3(0.03f, 0.22f, 0.5f);
-            parts.Box(patchSize, patch, _theme.DetailAccent, 0.01f);
+            // A patch of rime: flat on the front; on the sides, seen edge on, a thin slab.
+            Vector3 patch = OnFace(face, Range(random, -0.8f, 0.8f), Range(random, -0.3f, 0.1f), face == 0 ? 0.01f : -0.005f);
+            if (face == 0)
+            {
+                parts.Patch(0.5f, 0.22f, patch, _theme.DetailAccent);
+            }
+            else
+            {
+                parts.Box(new Vector3(0.03f, 0.22f, 0.5f), patch, _theme.DetailAccent, 0f);
+            }
         }
     }
 
@@ -303,11 +322,14 @@ internal sealed class BlockArt
         parts.RoundBox(new Vector3(WIDTH + 0.06f, 0.22f, WIDTH + 0.06f), new Vector3(0f, HALF_HEIGHT - 0.1f, 0f), cap, 0.08f);
         for (int face = 0; face < 3; face++)
         {
-            for (int i = 0; i < 8; i++)
+            // Eight drips along the front, four along each side, seen edge on.
+            int drips = face == 0 ? 8 : 4;
+            for (int i = 0; i < drips; i++)
             {
-                float u = -HALF + 0.2f + (i * 0.457f) + Range(random, -0.06f, 0.06f);
-                Vector3 at = OnFace(face, u, HALF_HEIGHT - 0.21f, 0.02f);
-                parts.Cone(0.14f, Range(random, 0.1f, 0.2f), at, cap * 0.85f, new Vector3(180f, 0f, 0f), 5);
+                float u = -HALF + 0.2f + (i * (WIDTH - 0.4f) / (drips - 1)) + Range(random, -0.06f, 0.06f);
+                // Its base just inside the cap, so that it is left out as buried.
+                Vector3 at = OnFace(face, u, HALF_HEIGHT - 0.2f, 0.02f);
+                parts.Cone(0.14f, Range(random, 0.1f, 0.2f), at, cap * 0.85f, new Vector3(180f, 0f, 0f), 4);
             }
         }
 
@@ -318,10 +340,10 @@ internal sealed class BlockArt
             {
                 float a = MathF.Tau * i / 12f;
                 Vector3 at = new(MathF.Cos(a) * (HALF - 0.16f), HALF_HEIGHT, MathF.Sin(a) * (HALF - 0.16f));
-                parts.Cone(0.1f, Range(random, 0.16f, 0.26f), at, _theme.TopCap * 0.8f, new Vector3(Range(random, -15f, 15f), 0f, Range(random, -15f, 15f)), 5);
+                parts.Cone(0.1f, Range(random, 0.16f, 0.26f), at, _theme.TopCap * 0.8f, new Vector3(Range(random, -15f, 15f), 0f, Range(random, -15f, 15f)), 3);
                 if (i % 3 == 0)
                 {
-                    parts.Sphere(0.05f, at + new Vector3(0.08f, 0.1f, 0.04f), i % 2 == 0 ? Color.FromHex(0xFFF176) : Color.FromHex(0xFF8AC8), null, default, 6, 4);
+                    parts.Sphere(0.05f, at + new Vector3(0.08f, 0.1f, 0.04f), i % 2 == 0 ? Color.FromHex(0xFFF176) : Color.FromHex(0xFF8AC8), null, default, 4, 3);
                 }
             }
         }
@@ -330,22 +352,25 @@ internal sealed class BlockArt
     private static void AddGems(ModelParts parts, Random random, Color gem)
     {
         Color gold = Color.FromHex(0xFFC83D);
+        // Three clusters on the front, one on each side, where the camera sees them edge on.
         for (int face = 0; face < 3; face++)
         {
-            for (int i = 0; i < 3; i++)
+            int count = face == 0 ? 3 : 1;
+            for (int k = 0; k < count; k++)
             {
+                int i = face == 0 ? k : 1;
                 float u = ((i - 1) * 0.85f) + Range(random, -0.12f, 0.12f);
                 Vector3 root = OnFace(face, u, Range(random, -0.2f, 0.2f) + (i == 1 ? 0.1f : -0.05f), -0.05f);
                 Vector3 euler = OutOf(face);
                 parts.Crystal(0.24f, 0.4f, root, gem, euler + new Vector3(Range(random, -15f, 15f), 0f, Range(random, -15f, 15f)));
                 parts.Crystal(0.15f, 0.26f, root + new Vector3(0.13f, 0.12f, 0f), Color.Lerp(gem, Color.White, 0.3f), euler + new Vector3(18f, 0f, -22f));
-                parts.Sphere(0.085f, root + new Vector3(-0.17f, -0.12f, 0f), gold, new Vector3(1.2f, 0.9f, 1.2f), default, 6, 4);
+                parts.Sphere(0.085f, root + new Vector3(-0.17f, -0.12f, 0f), gold, new Vector3(1.2f, 0.9f, 1.2f), default, 4, 3);
             }
         }
 
         // A band of gold all round tells a rich block from afar.
-        parts.Box(new Vector3(WIDTH + 0.04f, 0.08f, WIDTH + 0.04f), new Vector3(0f, -HALF_HEIGHT + 0.12f, 0f), gold, 0.03f);
-        parts.Box(new Vector3(WIDTH + 0.04f, 0.08f, WIDTH + 0.04f), new Vector3(0f, HALF_HEIGHT - 0.12f, 0f), gold, 0.03f);
+        parts.Box(new Vector3(WIDTH + 0.04f, 0.08f, WIDTH + 0.04f), new Vector3(0f, -HALF_HEIGHT + 0.12f, 0f), gold, 0f);
+        parts.Box(new Vector3(WIDTH + 0.04f, 0.08f, WIDTH + 0.04f), new Vector3(0f, HALF_HEIGHT - 0.12f, 0f), gold, 0f);
     }
 
     private Mesh BuildPiece(Color layer, int shape)

@@ -119,12 +119,12 @@ internal static class ShaftArt
         AddSurface(surface, random, theme);
         Bounds eyes = Eyes(depth);
         float reach = ReachAbove;
-        List<Mesh> meshes = new(sections.Length + 1) { MeshFactory.WithoutFacesHiddenFrom(surface.Build(theme.Name + "ShaftSurface"), eyes) };
+        List<Mesh> meshes = new(sections.Length + 1) { MeshFactory.WithoutFacesHiddenFrom(surface.BuildSolid(theme.Name + "ShaftSurface"), eyes) };
         for (int i = 0; i < sections.Length; i++)
         {
             if (sections[i].Count > 0)
             {
-                meshes.Add(MeshFactory.WithoutFacesHiddenFrom(sections[i].Build(theme.Name + "Shaft" + i), eyes, reach));
+                meshes.Add(MeshFactory.WithoutFacesHiddenFrom(sections[i].BuildSolid(theme.Name + "Shaft" + i), eyes, reach));
             }
         }
 
@@ -202,18 +202,18 @@ internal static class ShaftArt
             float bottom = MathF.Max(-depth, top - (2f * SECTION_HEIGHT));
             for (int side = -1; side <= 1; side += 2)
             {
-                sections[i * PARTS_PER_BAND].RoundBox(new Vector3(0.3f, top - bottom, 0.3f), new Vector3(side * BEAM_X, (top + bottom) * 0.5f, WALL_Z + 0.15f), wood, 0.05f);
+                sections[i * PARTS_PER_BAND].Bar(new Vector3(0.3f, 0.3f, top - bottom), new Vector3(side * BEAM_X, (top + bottom) * 0.5f, WALL_Z + 0.15f), wood, 0.05f, new Vector3(90f, 0f, 0f));
             }
         }
 
         for (float y = SURFACE_Y - 2.2f; y > -depth; y -= BEAM_STEP)
         {
             ModelParts parts = sections[Math.Min(SectionOf(y), bands - 1) * PARTS_PER_BAND];
-            parts.RoundBox(new Vector3((BEAM_X * 2f) + 0.5f, 0.26f, 0.28f), new Vector3(0f, y, WALL_Z + 0.14f), darkWood, 0.05f);
+            parts.Bar(new Vector3(0.28f, 0.26f, (BEAM_X * 2f) + 0.5f), new Vector3(0f, y, WALL_Z + 0.14f), darkWood, 0.05f, new Vector3(0f, 90f, 0f));
             for (int side = -1; side <= 1; side += 2)
             {
                 Vector3 lantern = new(side * (BEAM_X - 0.34f), y - 0.55f, WALL_Z + 0.34f);
-                parts.Box(new Vector3(0.03f, 0.3f, 0.03f), lantern + new Vector3(0f, 0.3f, 0f), Color.FromHex(0x2A2A2A), 0f);
+                parts.Patch(0.03f, 0.3f, lantern + new Vector3(0f, 0.3f, 0f), Color.FromHex(0x2A2A2A));
                 parts.Box(new Vector3(0.26f, 0.05f, 0.26f), lantern + new Vector3(0f, 0.15f, 0f), Color.FromHex(0x3A3A44), 0f);
                 parts.Box(new Vector3(0.26f, 0.05f, 0.26f), lantern + new Vector3(0f, -0.15f, 0f), Color.FromHex(0x3A3A44), 0f);
             }
@@ -223,8 +223,9 @@ internal static class ShaftArt
     private static void AddSurface(ModelParts parts, Random random, BlockTheme theme)
     {
         float y = SURFACE_Y;
-        parts.RoundBox(new Vector3(HALF_WIDTH * 6f, 0.5f, 24f), new Vector3(0f, y - 0.2f, WALL_Z - 12f), theme.Surface, 0.1f);
-        parts.RoundBox(new Vector3(HALF_WIDTH * 6f, 0.2f, 0.5f), new Vector3(0f, y - 0.02f, WALL_Z - 0.1f), theme.Surface * 0.82f, 0.08f);
+        // The ground and its lip along the shaft, rounded along their length (their ends are out of view).
+        parts.Bar(new Vector3(24f, 0.5f, HALF_WIDTH * 6f), new Vector3(0f, y - 0.2f, WALL_Z - 12f), theme.Surface, 0.1f, new Vector3(0f, 90f, 0f));
+        parts.Bar(new Vector3(0.5f, 0.2f, HALF_WIDTH * 6f), new Vector3(0f, y - 0.02f, WALL_Z - 0.1f), theme.Surface * 0.82f, 0.08f, new Vector3(0f, 90f, 0f));
         for (int i = 0; i < 14; i++)
         {
             float side = i % 2 == 0 ? -1f : 1f;
@@ -236,7 +237,7 @@ internal static class ShaftArt
         {
             Vector3 at = new(Range(random, -28f, 28f), y - 2f, WALL_Z - Range(random, 26f, 34f));
             Color hill = Color.Lerp(theme.SurfaceAccent, theme.SkyHorizon, 0.35f);
-            parts.Sphere(1f, at, hill, new Vector3(Range(random, 9f, 15f), Range(random, 4f, 7f), 5f), default, 12, 6);
+            parts.Sphere(1f, at, hill, new Vector3(Range(random, 9f, 15f), Range(random, 4f, 7f), 5f), default, 8, 3);
         }
     }
 
@@ -245,8 +246,8 @@ internal static class ShaftArt
         switch (theme.Detail)
         {
             case BlockDetail.Dunes:
-                parts.Capsule(0.16f * size, 1.1f * size, at + new Vector3(0f, 0.55f * size, 0f), theme.SurfaceAccent, default, 8);
-                parts.Capsule(0.1f * size, 0.5f * size, at + new Vector3(0.22f * size, 0.6f * size, 0f), theme.SurfaceAccent * 0.9f, new Vector3(0f, 0f, -35f), 8);
+                parts.Capsule(0.16f * size, 1.1f * size, at + new Vector3(0f, 0.55f * size, 0f), theme.SurfaceAccent, default, 6);
+                parts.Capsule(0.1f * size, 0.5f * size, at + new Vector3(0.22f * size, 0.6f * size, 0f), theme.SurfaceAccent * 0.9f, new Vector3(0f, 0f, -35f), 6);
                 break;
             case BlockDetail.Crystals:
                 parts.Crystal(0.4f * size, 1.4f * size, at, random.Next(2) == 0 ? theme.DetailColor : theme.DetailAccent, new Vector3(Range(random, -10f, 10f), 0f, Range(random, -10f, 10f)));
@@ -261,8 +262,8 @@ internal static class ShaftArt
                 }
                 else
                 {
-                    parts.Cylinder(0.1f * size, 0.7f * size, at + new Vector3(0f, 0.35f * size, 0f), Color.FromHex(0x7A4E2D), segments: 8);
-                    parts.Sphere(0.55f * size, at + new Vector3(0f, 1.05f * size, 0f), theme.SurfaceAccent * Range(random, 0.9f, 1.1f), null, default, 8, 5);
+                    parts.Cylinder(0.1f * size, 0.7f * size, at + new Vector3(0f, 0.35f * size, 0f), Color.FromHex(0x7A4E2D), segments: 4);
+                    parts.Sphere(0.55f * size, at + new Vector3(0f, 1.05f * size, 0f), theme.SurfaceAccent * Range(random, 0.9f, 1.1f), null, default, 6, 3);
                 }
 
                 break;
@@ -271,8 +272,8 @@ internal static class ShaftArt
 
     private static void AddPine(ModelParts parts, Vector3 at, float size, Color leaves, bool snow)
     {
-        parts.Cylinder(0.09f * size, 0.5f * size, at + new Vector3(0f, 0.25f * size, 0f), Color.FromHex(0x6A4428), segments: 6);
-        parts.Cone(1.1f * size, 1f * size, at + new Vector3(0f, 0.4f * size, 0f), leaves, default, 7);
-        parts.Cone(0.8f * size, 0.85f * size, at + new Vector3(0f, 0.95f * size, 0f), snow ? Color.Lerp(leaves, Color.White, 0.6f) : leaves * 1.1f, default, 7);
+        parts.Cylinder(0.09f * size, 0.5f * size, at + new Vector3(0f, 0.25f * size, 0f), Color.FromHex(0x6A4428), segments: 4);
+        parts.Cone(1.1f * size, 1f * size, at + new Vector3(0f, 0.4f * size, 0f), leaves, default, 5);
+        parts.Cone(0.8f * size, 0.85f * size, at + new Vector3(0f, 0.95f * size, 0f), snow ? Color.Lerp(leaves, Color.White, 0.6f) : leaves * 1.1f, default, 6);
     }
 }

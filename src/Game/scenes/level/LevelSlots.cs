@@ -91,19 +91,20 @@ internal static class LevelSlots
     }
 
     // A dashed golden ring on the block under every slot, so an empty slot reads as a place
-    // for a miner; one mesh for the six, drawn at once.
+    // for a miner; one mesh for the six, drawn at once. The camera looks down on the dashes,
+    // so each is a flat patch on the block's top.
     private static Mesh SpotsMesh()
     {
         ModelParts parts = new();
         const int dashes = 12;
         for (int i = 0; i < LevelScene.SLOT_COUNT; i++)
         {
-            Vector3 centre = SlotPosition(i) + new Vector3(0f, 0.012f, 0f);
+            Vector3 centre = SlotPosition(i) + new Vector3(0f, 0.022f, 0f);
             for (int d = 0; d < dashes; d++)
             {
                 float a = MathF.Tau * d / dashes;
                 Vector3 at = centre + new Vector3(MathF.Cos(a) * 0.36f, 0f, MathF.Sin(a) * 0.36f);
-                parts.Box(new Vector3(0.07f, 0.02f, 0.13f), at, Color.FromHex(0xFFD54F), 0f, new Vector3(0f, -a * (180f / MathF.PI), 0f));
+                parts.Patch(0.07f, 0.13f, at, Color.FromHex(0xFFD54F), new Vector3(-90f, -a * (180f / MathF.PI), 0f));
             }
         }
 
