@@ -109,7 +109,7 @@ public sealed partial class SceneRenderer
 
         if (picture)
         {
-            _still.Decide();
+            _still.Decide(_trial.AllowPicture);
         }
 
         // Near first, so that the depth test turns away most of the hidden pixels before

@@ -1,4 +1,5 @@
 using System;
+using System.Diagnostics;
 using System.Numerics;
 using Deepcrew.Desktop.Window;
 using Deepcrew.Engine.Core;
@@ -37,6 +38,8 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
     private readonly bool _keepStillPicture;
     private StillPicture? _picture;
     private readonly StillSurfaces _still = new();
+    private readonly PictureTrial _trial = new();
+    private long _lastDraw;
     private bool _disposed;
 
     /// <summary>
@@ -51,6 +54,9 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
 
     /// <summary>Whether the last frame copied the picture of still surfaces instead of drawing them.</summary>
     public bool UsedStillPicture => _still.UsePicture;
+
+    /// <summary>Whether copying the picture of still surfaces was found faster than drawing them (true before any trial).</summary>
+    public bool StillPicturePays => _trial.PicturePays;
 
     /// <summary>Surfaces in the picture of still surfaces.</summary>
     public int StillPictureCount => _still.PictureCount;
@@ -76,6 +82,13 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
         }
 
         EnsureLoaded();
+        long now = Stopwatch.GetTimestamp();
+        if (_lastDraw != 0 && _picture != null)
+        {
+            _trial.Record(Stopwatch.GetElapsedTime(_lastDraw, now).TotalMilliseconds);
+        }
+
+        _lastDraw = now;
         _resources.BeginFrame();
         DrawCalls = 0;
         Culled = 0;

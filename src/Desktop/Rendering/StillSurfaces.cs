@@ -135,9 +135,10 @@ internal sealed class StillSurfaces
     /// <summary>
     /// After every renderer of the frame is tracked: decides whether the picture is copied,
     /// drawn anew (its members become the still surfaces of this frame), or left out (the
-    /// frame draws everything as before).
+    /// frame draws everything as before). With <paramref name="allowed"/> false the frame
+    /// draws everything, and a picture still valid stays for later frames.
     /// </summary>
-    public void Decide()
+    public void Decide(bool allowed = true)
     {
         // A member gone from view, or changed, spoils the picture.
         if (_pictureBroken || _pictureSeen != _pictureCount)
@@ -146,7 +147,7 @@ internal sealed class StillSurfaces
         }
 
         bool viewSettled = _viewStillFrames >= STILL_FRAMES;
-        bool mayRedraw = viewSettled && _frame - _drawnFrame >= REDRAW_GAP_FRAMES;
+        bool mayRedraw = allowed && viewSettled && _frame - _drawnFrame >= REDRAW_GAP_FRAMES;
         bool worth = !_pictureValid ? _stillCount > 0 : _stillOutsideCount > 0 && _stillOutsideTriangles >= WORTH_REDRAWING_TRIANGLES;
         RedrawPicture = mayRedraw && worth;
         if (RedrawPicture)
@@ -170,7 +171,7 @@ internal sealed class StillSurfaces
             ClearMembers();
         }
 
-        UsePicture = _pictureValid;
+        UsePicture = allowed && _pictureValid;
     }
 
     /// <summary>Forgets the picture (the off-screen target was lost or resized).</summary>
