@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using System.Threading;
+using System.Threading.Tasks;
 using Deepcrew.Engine.Rendering;
 using Deepcrew.Game.Scenes;
 
@@ -43,17 +44,24 @@ internal sealed class BlockArt
     public BlockArt(BlockTheme theme)
     {
         _theme = theme;
-        _plain = new Mesh[theme.Layers.Length * VARIANTS];
-        for (int i = 0; i < _plain.Length; i++)
-        {
-            _plain[i] = BuildBlock(theme.Layers[i % theme.Layers.Length], seed: (i * 31) + 7, gem: null, cap: false);
-        }
+        Mesh[] plain = new Mesh[theme.Layers.Length * VARIANTS];
+        Mesh[] pieces = new Mesh[theme.Layers.Length * 2];
 
-        _pieces = new Mesh[theme.Layers.Length * 2];
-        for (int i = 0; i < _pieces.Length; i++)
+        // Every mesh has its own seed and parts: they are made side by side on worker threads.
+        Parallel.For(0, plain.Length + pieces.Length, i =>
         {
-            _pieces[i] = BuildPiece(theme.Layers[i % theme.Layers.Length], i / theme.Layers.Length);
-        }
+            if (i < plain.Length)
+            {
+                plain[i] = BuildBlock(theme.Layers[i % theme.Layers.Length], seed: (i * 31) + 7, gem: null, cap: false);
+            }
+            else
+            {
+                int piece = i - plain.Length;
+                pieces[piece] = BuildPiece(theme.Layers[piece % theme.Layers.Length], piece / theme.Layers.Length);
+            }
+        });
+        _plain = plain;
+        _pieces = pieces;
     }
 
     /// <summary>

@@ -16,16 +16,18 @@ internal static class PreparedArt
     private static readonly Lazy<ColumnArt>[] _columns = ColumnSlots();
     private static readonly Lazy<MinerArt>[] _miners = MinerSlots();
 
-    /// <summary>Starts making every built-in column's and miner's meshes, and the skins' pictures, on worker threads. Returns at once.</summary>
-    public static void StartInBackground()
-    {
-        if (IsReady)
-        {
-            return;
-        }
+    // Set off once per process: a second call finds the workers already busy or done.
+    private static readonly Lazy<bool> _started = new(Start, LazyThreadSafetyMode.ExecutionAndPublication);
 
-        Task.Run(static () => BlockArt.Slab);
-        SkinCatalog.PaintInBackground();
+    /// <summary>
+    /// Starts making every built-in column's and miner's meshes, and the skins' pictures, on
+    /// worker threads, the first time it is called. Returns at once.
+    /// </summary>
+    public static void StartInBackground() => _ = _started.Value;
+
+    private static bool Start()
+    {
+        // The columns first: they take the longest.
         for (int i = 0; i < _columns.Length; i++)
         {
             Lazy<ColumnArt> slot = _columns[i];
@@ -37,6 +39,10 @@ internal static class PreparedArt
             Lazy<MinerArt> slot = _miners[i];
             Task.Run(() => slot.Value);
         }
+
+        Task.Run(static () => BlockArt.Slab);
+        SkinCatalog.PaintInBackground();
+        return true;
     }
 
     /// <summary>Whether every built-in column's and miner's meshes are made.</summary>
@@ -143,17 +149,38 @@ internal sealed class ColumnArt
     public ColumnArt(BlockTheme theme)
     {
         _theme = theme;
-        Blocks = new BlockArt(theme);
-        Top = Blocks.Top();
-        _rich = new Mesh[theme.RichBlocks.Length];
-        for (int i = 0; i < _rich.Length; i++)
-        {
-            _rich[i] = Blocks.Rich(theme.RichBlocks[i].Index, theme.RichBlocks[i].Multiplier);
-        }
-
         _depth = DepthOf(theme);
-        _wall = ShaftArt.Wall(theme, _depth);
-        _glow = ShaftArt.GlowSections(theme, _depth);
+        float depth = _depth;
+        Blocks = new BlockArt(theme);
+        BlockArt blocks = Blocks;
+
+        // The first block, the rich ones and the shaft's sections are made side by side.
+        Mesh[] made = new Mesh[1 + theme.RichBlocks.Length];
+        Mesh[]? wall = null;
+        Mesh[]? glow = null;
+        Parallel.For(0, made.Length + 2, i =>
+        {
+            if (i == 0)
+            {
+                made[0] = blocks.Top();
+            }
+            else if (i < made.Length)
+            {
+                made[i] = blocks.Rich(theme.RichBlocks[i - 1].Index, theme.RichBlocks[i - 1].Multiplier);
+            }
+            else if (i == made.Length)
+            {
+                wall = ShaftArt.Wall(theme, depth);
+            }
+            else
+            {
+                glow = ShaftArt.GlowSections(theme, depth);
+            }
+        });
+        Top = made[0];
+        _rich = made[1..];
+        _wall = wall!;
+        _glow = glow!;
     }
 
     /// <summary>The plain blocks and the pieces.</summary>
