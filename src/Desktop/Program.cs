@@ -88,10 +88,13 @@ public static class Program
             return ReportUnusableFolder(options, dataDir, e, quit);
         }
 
-        // The folder is ours: the sounds are read or made and the settings resources read while
-        // the window opens and the settings file is checked and loaded.
+        // The folder is ours: the sounds are read or made, the settings resources read, the
+        // interface's sprites and the level's meshes made, and the window opened while the
+        // settings file is checked and loaded.
         PreparedSoundClips sounds = PreparedSoundClips.Start(dataDir);
         ResourceWarmUp.StartInBackground();
+        LevelContentWarmUp.StartArt();
+        InterfaceSprites.PaintInBackground();
         IPlatform? window = null;
         ExceptionDispatchInfo? windowError = null;
         if (!options.Headless)
@@ -105,12 +108,6 @@ public static class Program
                 windowError = ExceptionDispatchInfo.Capture(e);
             }
         }
-
-        // The interface's sprites and the level's meshes are made on every core once the window
-        // is open: started sooner, they would slow the window's own start on a busy machine,
-        // and they are ready before the start scene hands over to the level all the same.
-        LevelContentWarmUp.StartArt();
-        InterfaceSprites.PaintInBackground();
 
         SettingsStore settings;
         try
