@@ -93,7 +93,7 @@ public static class Program
         // settings file is checked and loaded.
         PreparedSoundClips sounds = PreparedSoundClips.Start(dataDir);
         ResourceWarmUp.StartInBackground();
-        LevelContentWarmUp.StartArt();
+        LevelContentWarmUp.StartArt(dataDir);
         InterfaceSprites.PaintInBackground();
         IPlatform? window = null;
         ExceptionDispatchInfo? windowError = null;

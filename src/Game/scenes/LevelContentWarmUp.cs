@@ -1,3 +1,4 @@
+using System.IO;
 using Deepcrew.Engine.Core;
 using Deepcrew.Game.Content;
 
@@ -18,9 +19,10 @@ public sealed class LevelContentWarmUp : Component
 
     /// <summary>
     /// Starts making the level's meshes and pictures on worker threads (once per process; later
-    /// calls do nothing), so that the program can set them off before its window opens.
+    /// calls do nothing), so that the program can set them off before its window opens. The
+    /// meshes are kept in <paramref name="dataDir"/>'s cache for the next start.
     /// </summary>
-    public static void StartArt() => PreparedArt.StartInBackground();
+    public static void StartArt(string dataDir) => PreparedArt.StartInBackground(Path.Combine(dataDir, LevelArtCache.RELATIVE_PATH));
 
     private int _waited;
 

@@ -41,11 +41,24 @@ internal sealed class BlockArt
     private readonly Mesh[] _plain;
     private readonly Mesh[] _pieces;
 
+    /// <summary>The art of <paramref name="theme"/> from meshes made before (read from the cache); the arrays are kept.</summary>
+    public BlockArt(BlockTheme theme, Mesh[] plain, Mesh[] pieces)
+    {
+        if (plain.Length != PlainCount(theme) || pieces.Length != PieceCount(theme))
+        {
+            throw new ArgumentException("The meshes do not fit the theme " + theme.Name + ".");
+        }
+
+        _theme = theme;
+        _plain = plain;
+        _pieces = pieces;
+    }
+
     public BlockArt(BlockTheme theme)
     {
         _theme = theme;
-        Mesh[] plain = new Mesh[theme.Layers.Length * VARIANTS];
-        Mesh[] pieces = new Mesh[theme.Layers.Length * 2];
+        Mesh[] plain = new Mesh[PlainCount(theme)];
+        Mesh[] pieces = new Mesh[PieceCount(theme)];
 
         // Every mesh has its own seed and parts: they are made side by side on worker threads.
         Parallel.For(0, plain.Length + pieces.Length, i =>
@@ -63,6 +76,18 @@ internal sealed class BlockArt
         _plain = plain;
         _pieces = pieces;
     }
+
+    /// <summary>The plain blocks' meshes, in the order they are made (for the cache).</summary>
+    internal Mesh[] PlainMeshes => _plain;
+
+    /// <summary>The pieces' meshes, in the order they are made (for the cache).</summary>
+    internal Mesh[] PieceMeshes => _pieces;
+
+    /// <summary>How many plain block meshes a column of <paramref name="theme"/> has.</summary>
+    public static int PlainCount(BlockTheme theme) => theme.Layers.Length * VARIANTS;
+
+    /// <summary>How many piece meshes a column of <paramref name="theme"/> has.</summary>
+    public static int PieceCount(BlockTheme theme) => theme.Layers.Length * 2;
 
     /// <summary>
     /// Where the level's camera can be as seen from a block of the column (or its finish
