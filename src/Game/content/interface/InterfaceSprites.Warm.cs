@@ -6,7 +6,13 @@ namespace Deepcrew.Game.Content;
 
 public static partial class InterfaceSprites
 {
-    // Every sprite the interface shows, each painted by its own worker task.
+    /// <summary>
+    /// Worker threads the sprites are painted on: enough to have them ready well before the
+    /// level is built, few enough to leave the other cores to the window and the first frames.
+    /// </summary>
+    public const int PAINTERS = 4;
+
+    // Every sprite the interface shows.
     private static readonly Func<Sprite>[] _all =
     {
         static () => PanelShadow,
@@ -49,14 +55,21 @@ public static partial class InterfaceSprites
     };
 
     /// <summary>
-    /// Paints every sprite on worker threads (they are made once per process and never change),
-    /// so that the level's interface finds them ready. Returns at once.
+    /// Paints every sprite on <see cref="PAINTERS"/> worker threads (they are made once per
+    /// process and never change), so that the level's interface finds them ready. Returns at once.
     /// </summary>
     public static void PaintInBackground()
     {
-        for (int i = 0; i < _all.Length; i++)
+        for (int painter = 0; painter < PAINTERS; painter++)
         {
-            Task.Run(_all[i]);
+            int first = painter;
+            Task.Run(() =>
+            {
+                for (int i = first; i < _all.Length; i += PAINTERS)
+                {
+                    _ = _all[i]();
+                }
+            });
         }
     }
 }
