@@ -49,19 +49,16 @@ internal static class PreparedArt
     {
         string build = SoundClipCache.CurrentBuild();
         LevelArtCache.Contents? read = null;
+        string? problem = null;
         if (cachePath != null)
         {
             try
             {
-                read = LevelArtCache.TryRead(cachePath, build, BlockThemes.All, _miners.Length, out string? problem);
-                if (problem != null)
-                {
-                    Log.Warning("Level art cache " + cachePath + " not used (" + problem + "); the meshes are made again");
-                }
+                read = LevelArtCache.TryRead(cachePath, build, BlockThemes.All, _miners.Length, out problem);
             }
             catch (Exception e)
             {
-                Log.Exception(e, "Reading the level art cache " + cachePath + " failed; the meshes are made again");
+                problem = e.GetType().Name + ": " + e.Message;
             }
         }
 
@@ -83,12 +80,18 @@ internal static class PreparedArt
 
         if (read == null && cachePath != null)
         {
-            Task.WhenAll(made).ContinueWith(_ => WriteCache(cachePath, build), TaskScheduler.Default);
+            Task.WhenAll(made).ContinueWith(_ => WriteCache(cachePath, build, problem), TaskScheduler.Default);
         }
     }
 
-    private static void WriteCache(string path, string build)
+    // Logged here, once the art is made, rather than at the read: by then the log file is open.
+    private static void WriteCache(string path, string build, string? readProblem)
     {
+        if (readProblem != null)
+        {
+            Log.Warning("Level art cache " + path + " not used (" + readProblem + "); the meshes were made again");
+        }
+
         ColumnArt[] columns = new ColumnArt[_columns.Length];
         for (int i = 0; i < columns.Length; i++)
         {
