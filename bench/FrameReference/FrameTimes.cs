@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics;
 using System.IO;
 using System.Text.Json;
 
@@ -15,14 +16,43 @@ internal sealed class FrameTimes
     public const int WARMUP_FRAMES = 60;
 
     private readonly double[] _ms;
+    private readonly DateTime _processStartUtc;
     private int _count;
+    private double? _startupMs;
 
-    public FrameTimes(int capacity)
+    /// <summary>Room for <paramref name="capacity"/> frames; start-up is timed from <paramref name="processStartUtc"/>.</summary>
+    public FrameTimes(int capacity, DateTime processStartUtc)
     {
         _ms = new double[capacity];
+        _processStartUtc = processStartUtc;
     }
 
     public int Count => _count;
+
+    /// <summary>
+    /// Milliseconds from the process start to the start of the first frame, null before it: the
+    /// point at which the game takes its own startupMs, so the two compare.
+    /// </summary>
+    public double? StartupMs => _startupMs;
+
+    /// <summary>The current process's start time; the current time when the system does not tell.</summary>
+    public static DateTime ProcessStartUtc()
+    {
+        try
+        {
+            return Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            return DateTime.UtcNow;
+        }
+    }
+
+    /// <summary>Notes that a frame starts; the first call fixes <see cref="StartupMs"/>.</summary>
+    public void BeginFrame()
+    {
+        _startupMs ??= (DateTime.UtcNow - _processStartUtc).TotalMilliseconds;
+    }
 
     /// <summary>Records one frame; frames past the capacity are ignored.</summary>
     public void Add(double ms)
@@ -61,6 +91,7 @@ internal sealed class FrameTimes
         Dictionary<string, object> result = new()
         {
             ["frames"] = _count,
+            ["startupMs"] = Math.Round(_startupMs ?? 0, 3),
             ["frameMsMedian"] = Math.Round(MedianMs(), 4),
             ["measuredFrames"] = MeasuredFrames,
             ["windowWidth"] = width,

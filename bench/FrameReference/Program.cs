@@ -9,7 +9,8 @@ namespace Deepcrew.FrameReference;
 /// <summary>
 /// A bare window-library program that draws content comparable to the game's mining level
 /// (<see cref="ReferenceScene"/>), uncapped, for a number of frames, and writes the median frame
-/// time. The game's frame time is judged by its ratio to this one, measured in the same run.
+/// time and the time from the process start to its first frame (startupMs). The game's frame time
+/// and start-up are judged by their ratio to these, measured in the same run.
 /// Exit codes: 0 done, 1 no window or an unwritable statistics file, 2 bad options.
 /// </summary>
 public static class Program
@@ -20,6 +21,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // Read first: the process's start time, from which start-up is measured, as in the game.
+        DateTime processStart = FrameTimes.ProcessStartUtc();
         ReferenceOptions? options = ReferenceOptions.Parse(args, out string? error);
         if (options == null)
         {
@@ -53,7 +56,9 @@ public static class Program
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
+        Console.Error.WriteLine("TR init " + (DateTime.UtcNow - processStart).TotalMilliseconds);
         Raylib.InitWindow(options.Width, options.Height, "Deepcrew frame reference");
+        Console.Error.WriteLine("TR done " + (DateTime.UtcNow - processStart).TotalMilliseconds);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The window could not be opened (is there a display?).");
@@ -61,7 +66,7 @@ public static class Program
         }
 
         Raylib.SetTargetFPS(0);
-        FrameTimes times = new(options.Frames);
+        FrameTimes times = new(options.Frames, processStart);
         try
         {
             using ReferenceScene scene = new();
@@ -105,6 +110,7 @@ public static class Program
         long previous = start;
         for (int frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
         {
+            times.BeginFrame();
             float seconds = (float)Stopwatch.GetElapsedTime(start).TotalSeconds;
             Raylib.BeginDrawing();
             scene.Draw(seconds, frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -88,9 +88,12 @@ public static class Program
             return ReportUnusableFolder(options, dataDir, e, quit);
         }
 
-        // The folder is ours: the sounds are read or made, the interface's sprites painted and
-        // the window opened while the settings file is checked and loaded.
+        // The folder is ours: the sounds are read or made, the settings resources read, the
+        // interface's sprites and the level's meshes made, and the window opened while the
+        // settings file is checked and loaded.
         PreparedSoundClips sounds = PreparedSoundClips.Start(dataDir);
+        ResourceWarmUp.StartInBackground();
+        LevelContentWarmUp.StartArt(dataDir);
         InterfaceSprites.PaintInBackground();
         IPlatform? window = null;
         ExceptionDispatchInfo? windowError = null;

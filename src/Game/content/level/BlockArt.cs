@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using System.Threading;
+using System.Threading.Tasks;
 using Deepcrew.Engine.Rendering;
 using Deepcrew.Game.Scenes;
 
@@ -40,21 +41,53 @@ internal sealed class BlockArt
     private readonly Mesh[] _plain;
     private readonly Mesh[] _pieces;
 
+    /// <summary>The art of <paramref name="theme"/> from meshes made before (read from the cache); the arrays are kept.</summary>
+    public BlockArt(BlockTheme theme, Mesh[] plain, Mesh[] pieces)
+    {
+        if (plain.Length != PlainCount(theme) || pieces.Length != PieceCount(theme))
+        {
+            throw new ArgumentException("The meshes do not fit the theme " + theme.Name + ".");
+        }
+
+        _theme = theme;
+        _plain = plain;
+        _pieces = pieces;
+    }
+
     public BlockArt(BlockTheme theme)
     {
         _theme = theme;
-        _plain = new Mesh[theme.Layers.Length * VARIANTS];
-        for (int i = 0; i < _plain.Length; i++)
-        {
-            _plain[i] = BuildBlock(theme.Layers[i % theme.Layers.Length], seed: (i * 31) + 7, gem: null, cap: false);
-        }
+        Mesh[] plain = new Mesh[PlainCount(theme)];
+        Mesh[] pieces = new Mesh[PieceCount(theme)];
 
-        _pieces = new Mesh[theme.Layers.Length * 2];
-        for (int i = 0; i < _pieces.Length; i++)
+        // Every mesh has its own seed and parts: they are made side by side on worker threads.
+        Parallel.For(0, plain.Length + pieces.Length, i =>
         {
-            _pieces[i] = BuildPiece(theme.Layers[i % theme.Layers.Length], i / theme.Layers.Length);
-        }
+            if (i < plain.Length)
+            {
+                plain[i] = BuildBlock(theme.Layers[i % theme.Layers.Length], seed: (i * 31) + 7, gem: null, cap: false);
+            }
+            else
+            {
+                int piece = i - plain.Length;
+                pieces[piece] = BuildPiece(theme.Layers[piece % theme.Layers.Length], piece / theme.Layers.Length);
+            }
+        });
+        _plain = plain;
+        _pieces = pieces;
     }
+
+    /// <summary>The plain blocks' meshes, in the order they are made (for the cache).</summary>
+    internal Mesh[] PlainMeshes => _plain;
+
+    /// <summary>The pieces' meshes, in the order they are made (for the cache).</summary>
+    internal Mesh[] PieceMeshes => _pieces;
+
+    /// <summary>How many plain block meshes a column of <paramref name="theme"/> has.</summary>
+    public static int PlainCount(BlockTheme theme) => theme.Layers.Length * VARIANTS;
+
+    /// <summary>How many piece meshes a column of <paramref name="theme"/> has.</summary>
+    public static int PieceCount(BlockTheme theme) => theme.Layers.Length * 2;
 
     /// <summary>
     /// Where the level's camera can be as seen from a block of the column (or its finish
