@@ -1,5 +1,7 @@
 using System;
 using System.Collections.Generic;
+using System.Threading.Tasks;
+using Deepcrew.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace Deepcrew.Desktop.Interface;
@@ -11,8 +13,10 @@ namespace Deepcrew.Desktop.Interface;
 /// other would cover. Drawing a text once with it, tinted in the outline colour, under the
 /// text itself, looks like those eight copies and costs an eighth of them. The glyphs are laid
 /// out again with room around each for the widest outline; metrics stay those of the font.
-/// Made on first use, in the interface atlas when it has room (else as a texture of their own);
-/// must be disposed on the window's thread.
+/// Spread on worker threads on first use (until then <see cref="TryGet"/> says no and the
+/// caller draws the eight copies, which look the same), then put in the interface atlas when
+/// it has room (else in a texture of their own) on the window's thread; must be disposed on
+/// the window's thread.
 /// </summary>
 internal sealed unsafe class OutlinedGlyphs : IDisposable
 {
@@ -27,6 +31,7 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
     private readonly Font _source;
     private readonly InterfaceAtlas? _atlas;
     private readonly Dictionary<int, Font> _outlines = new();
+    private readonly Dictionary<int, Task<byte[]>> _spreading = new();
     private readonly List<Texture2D> _ownTextures = new();
     private Rectangle* _recs;
     private byte[]? _alpha;
@@ -43,7 +48,7 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
     /// <summary>
     /// The font that draws the outline of width <paramref name="basePixels"/> (base-size
     /// pixels) in one pass; false when none can be made (a font without glyph images, a width
-    /// out of range), and the caller draws the copies instead.
+    /// out of range) or while it is still being spread, and the caller draws the copies instead.
     /// </summary>
     public bool TryGet(float basePixels, out Font outline)
     {
@@ -59,12 +64,38 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
             return false;
         }
 
-        if (!_outlines.TryGetValue(key, out outline))
+        if (_outlines.TryGetValue(key, out outline))
         {
-            outline = Spread(key / 4f);
-            _outlines.Add(key, outline);
+            return outline.Texture.Id != 0;
         }
 
+        if (!_spreading.TryGetValue(key, out Task<byte[]>? spreading))
+        {
+            // The spread takes tens of milliseconds a width: it must not hold up a frame.
+            byte[] alpha = _alpha!;
+            int width = _width;
+            int height = _height;
+            float radius = key / 4f;
+            _spreading.Add(key, Task.Run(() => Spread(alpha, width, height, radius)));
+            return false;
+        }
+
+        if (!spreading.IsCompleted)
+        {
+            return false;
+        }
+
+        _spreading.Remove(key);
+        if (spreading.IsCompletedSuccessfully)
+        {
+            outline = Place(spreading.Result);
+        }
+        else
+        {
+            Log.Warning("Outlined text of width " + (key / 4f) + " is drawn in copies: " + spreading.Exception?.GetBaseException().Message);
+        }
+
+        _outlines.Add(key, outline);
         return outline.Texture.Id != 0;
     }
 
@@ -80,6 +111,9 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
 
         _ownTextures.Clear();
         _outlines.Clear();
+
+        // Spreads still running finish on their own; they hold only managed copies.
+        _spreading.Clear();
         if (_recs != null)
         {
             Raylib.MemFree(_recs);
@@ -160,29 +194,34 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
         return true;
     }
 
-    // Coverage of the eight moved copies laid over one another: 1 - the product of what each leaves uncovered.
-    private Font Spread(float radius)
+    // Coverage of the eight moved copies laid over one another: 1 - the product of what each
+    // leaves uncovered. Runs on worker threads, rows side by side; reads only the glyphs' alpha.
+    private static byte[] Spread(byte[] alpha, int width, int height, float radius)
     {
-        byte[] alpha = _alpha!;
-        byte[] rgba = new byte[_width * _height * 4];
-        for (int y = 0; y < _height; y++)
+        byte[] rgba = new byte[width * height * 4];
+        Parallel.For(0, height, y =>
         {
-            for (int x = 0; x < _width; x++)
+            for (int x = 0; x < width; x++)
             {
                 float clear = 1f;
                 for (int d = 0; d < _directions.Length; d += 2)
                 {
-                    clear *= 1f - Sample(alpha, x - (_directions[d] * radius), y - (_directions[d + 1] * radius));
+                    clear *= 1f - Sample(alpha, width, height, x - (_directions[d] * radius), y - (_directions[d + 1] * radius));
                 }
 
-                int o = ((y * _width) + x) * 4;
+                int o = ((y * width) + x) * 4;
                 rgba[o] = 255;
                 rgba[o + 1] = 255;
                 rgba[o + 2] = 255;
                 rgba[o + 3] = (byte)MathF.Round((1f - clear) * 255f);
             }
-        }
+        });
+        return rgba;
+    }
 
+    // Puts a spread atlas where the interface draws from (on the window's thread).
+    private Font Place(byte[] rgba)
+    {
         fixed (byte* data = rgba)
         {
             if (_atlas != null && _atlas.TryPlace((Deepcrew.Engine.Rendering.Color32*)data, _width, _height, out AtlasRegion region))
@@ -203,17 +242,17 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
     }
 
     // Bilinear, transparent outside the atlas.
-    private float Sample(byte[] alpha, float x, float y)
+    private static float Sample(byte[] alpha, int width, int height, float x, float y)
     {
         int x0 = (int)MathF.Floor(x);
         int y0 = (int)MathF.Floor(y);
         float fx = x - x0;
         float fy = y - y0;
-        float a = At(alpha, x0, y0) + ((At(alpha, x0 + 1, y0) - At(alpha, x0, y0)) * fx);
-        float b = At(alpha, x0, y0 + 1) + ((At(alpha, x0 + 1, y0 + 1) - At(alpha, x0, y0 + 1)) * fx);
+        float a = At(alpha, width, height, x0, y0) + ((At(alpha, width, height, x0 + 1, y0) - At(alpha, width, height, x0, y0)) * fx);
+        float b = At(alpha, width, height, x0, y0 + 1) + ((At(alpha, width, height, x0 + 1, y0 + 1) - At(alpha, width, height, x0, y0 + 1)) * fx);
         return (a + ((b - a) * fy)) / 255f;
     }
 
-    private float At(byte[] alpha, int x, int y)
-        => x < 0 || y < 0 || x >= _width || y >= _height ? 0f : alpha[(y * _width) + x];
+    private static float At(byte[] alpha, int width, int height, int x, int y)
+        => x < 0 || y < 0 || x >= width || y >= height ? 0f : alpha[(y * width) + x];
 }
