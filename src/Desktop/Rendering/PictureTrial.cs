@@ -4,10 +4,12 @@ namespace Deepcrew.Desktop.Rendering;
 
 /// <summary>
 /// Decides from measured frames whether copying the picture of still surfaces pays. The copy
-/// saves the main thread the still triangles but costs two passes over every pixel; which
-/// wins depends on the window's size and the machine. Now and then a few frames are drawn
-/// both ways in turn and the faster way is kept until the next trial (the picture on a tie,
-/// as it costs less work). The first trial comes soon after start.
+/// saves the main thread the still triangles but costs two passes over every pixel on the
+/// renderer's other threads; which wins depends on the window's size and the machine. Now and
+/// then a few frames are drawn both ways in turn, and the picture is kept until the next trial
+/// only if it made frames clearly shorter (by <see cref="CLEARLY_SHORTER"/>): when frames are
+/// capped both ways take the same time, and drawing every surface then costs less processor
+/// time in all. The first trial comes soon after start.
 /// </summary>
 internal sealed class PictureTrial
 {
@@ -22,6 +24,9 @@ internal sealed class PictureTrial
 
     /// <summary>Frames left unmeasured after switching way (the picture may be redrawn in them).</summary>
     public const int SETTLE_FRAMES = 6;
+
+    /// <summary>How much shorter the median frame with the picture must be for it to be kept.</summary>
+    public const double CLEARLY_SHORTER = 0.95;
 
     private readonly double[] _without = new double[SAMPLE_FRAMES];
     private readonly double[] _with = new double[SAMPLE_FRAMES];
@@ -75,7 +80,7 @@ internal sealed class PictureTrial
                 _countdown = SETTLE_FRAMES + SAMPLE_FRAMES;
                 break;
             default:
-                PicturePays = Median(_with) <= Median(_without);
+                PicturePays = Median(_with) < Median(_without) * CLEARLY_SHORTER;
                 Trials++;
                 _phase = Phase.Keep;
                 _countdown = PERIOD_FRAMES;

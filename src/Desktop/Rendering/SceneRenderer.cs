@@ -55,7 +55,7 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
     /// <summary>Whether the last frame copied the picture of still surfaces instead of drawing them.</summary>
     public bool UsedStillPicture => _still.UsePicture;
 
-    /// <summary>Whether copying the picture of still surfaces was found faster than drawing them (true before any trial).</summary>
+    /// <summary>Whether copying the picture of still surfaces was found clearly faster than drawing them (true before any trial).</summary>
     public bool StillPicturePays => _trial.PicturePays;
 
     /// <summary>Surfaces in the picture of still surfaces.</summary>

@@ -23,8 +23,9 @@ public sealed class PictureTrialTests
     [Theory]
     [InlineData(3.0, 6.0, true)]
     [InlineData(6.0, 3.0, false)]
-    [InlineData(16.7, 16.7, true)]
-    public void FirstTrial_KeepsTheFasterWay_AndThePictureOnATie(double withMs, double withoutMs, bool picturePays)
+    [InlineData(16.7, 16.7, false)]
+    [InlineData(16.2, 16.7, false)]
+    public void FirstTrial_KeepsThePictureOnlyWhereItIsClearlyFaster(double withMs, double withoutMs, bool picturePays)
     {
         PictureTrial trial = RunFirstTrial(withMs, withoutMs);
 
