@@ -30,8 +30,8 @@ internal sealed class FrameTimes
     public int Count => _count;
 
     /// <summary>
-    /// Milliseconds from the process start to the start of the first frame, null before it: the
-    /// point at which the game takes its own startupMs, so the two compare.
+    /// Milliseconds from the process start until the first frame was presented, null before it:
+    /// what a player waits for, taken as the game takes its own startupMs, so the two compare.
     /// </summary>
     public double? StartupMs => _startupMs;
 
@@ -48,8 +48,8 @@ internal sealed class FrameTimes
         }
     }
 
-    /// <summary>Notes that a frame starts; the first call fixes <see cref="StartupMs"/>.</summary>
-    public void BeginFrame()
+    /// <summary>Notes that a frame was presented; the first call fixes <see cref="StartupMs"/>.</summary>
+    public void FramePresented()
     {
         _startupMs ??= (DateTime.UtcNow - _processStartUtc).TotalMilliseconds;
     }

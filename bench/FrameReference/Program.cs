@@ -9,7 +9,7 @@ namespace Deepcrew.FrameReference;
 /// <summary>
 /// A bare window-library program that draws content comparable to the game's mining level
 /// (<see cref="ReferenceScene"/>), uncapped, for a number of frames, and writes the median frame
-/// time and the time from the process start to its first frame (startupMs). The game's frame time
+/// time and the time from the process start until its first frame was presented (startupMs). The game's frame time
 /// and start-up are judged by their ratio to these, measured in the same run.
 /// Exit codes: 0 done, 1 no window or an unwritable statistics file, 2 bad options.
 /// </summary>
@@ -110,11 +110,11 @@ public static class Program
         long previous = start;
         for (int frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
         {
-            times.BeginFrame();
             float seconds = (float)Stopwatch.GetElapsedTime(start).TotalSeconds;
             Raylib.BeginDrawing();
             scene.Draw(seconds, frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.EndDrawing();
+            times.FramePresented();
 
             // A frame's wall time runs from the end of one buffer swap to the end of the next.
             long now = Stopwatch.GetTimestamp();
