@@ -17,6 +17,8 @@ namespace Deepcrew.Desktop.Warmup;
 /// while the just-in-time compiler turns its methods into machine code. Where code cannot be
 /// made at run time (a NativeAOT publish, already compiled ahead) it does nothing. Methods
 /// that cannot be prepared (open generics, abstract ones) are left to the normal compiler.
+/// Compiling a method may run its type's static initialisers on the warm-up thread; they hold
+/// constant data only (the game keeps no mutable static state), never a runtime's.
 /// </summary>
 public sealed class CodeWarmup : IFrameSystem
 {
