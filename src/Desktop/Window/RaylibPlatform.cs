@@ -15,8 +15,9 @@ namespace Deepcrew.Desktop.Window;
 /// keyboard, and a list of draw passes that paint each frame in order (the 3D scene, then
 /// the interface). Frames are not synchronised to the display and not capped, unless the
 /// runtime clock's <see cref="Engine.Timing.GameClock.TargetFrameRate"/> is above zero,
-/// in which case the window waits to keep that rate (see <see cref="FramePacer"/>; the window
-/// library's own cap sleeps past the frame's end on a busy machine). Escape does not close the window;
+/// in which case the runtime waits before each frame to keep that rate (see
+/// <see cref="FramePacer"/>; the window library's own cap, never set, sleeps past the frame's
+/// end on a busy machine). Escape does not close the window;
 /// only the window's close button (or the system) does, through <see cref="IsCloseRequested"/>.
 /// </summary>
 /// <remarks>
@@ -38,7 +39,6 @@ public sealed partial class RaylibPlatform : IPlatform
     private readonly KeyboardKey[] _keys = new KeyboardKey[(int)Key.Count];
     private ITextMeasurer _textMeasurer = new HeadlessTextMeasurer();
     private EngineRuntime? _lastDrawn;
-    private readonly FramePacer _pacer = new();
     private bool _disposed;
 
     /// <summary>
@@ -201,7 +201,6 @@ public sealed partial class RaylibPlatform : IPlatform
         Raylib.BeginDrawing();
         DrawPasses(runtime);
         Raylib.EndDrawing();
-        _pacer.WaitForNextFrame(runtime.Clock.TargetFrameRate);
     }
 
     /// <inheritdoc/>
