@@ -247,6 +247,7 @@ public static class Program
         Log.Info("Deepcrew starts on " + dataDir + (options.Headless ? " (headless)" : ""));
         Log.Info("seed " + seed.ToString(CultureInfo.InvariantCulture) + (options.Seed == null ? " (from the clock; replay with --seed)" : ""));
         runtime.Start(firstScene);
+        Warmup.CodeWarmup.StartAfterFirstFrameOf(runtime, nameof(AppCore.SceneName.Level));
         RunLoop(runtime, options, quit);
 
         if (options.Screenshot != null)

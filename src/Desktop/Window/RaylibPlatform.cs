@@ -15,7 +15,9 @@ namespace Deepcrew.Desktop.Window;
 /// keyboard, and a list of draw passes that paint each frame in order (the 3D scene, then
 /// the interface). Frames are not synchronised to the display and not capped, unless the
 /// runtime clock's <see cref="Engine.Timing.GameClock.TargetFrameRate"/> is above zero,
-/// in which case the window waits to keep that rate. Escape does not close the window;
+/// in which case the runtime waits before each frame to keep that rate (see
+/// <see cref="FramePacer"/>; the window library's own cap, never set, sleeps past the frame's
+/// end on a busy machine). Escape does not close the window;
 /// only the window's close button (or the system) does, through <see cref="IsCloseRequested"/>.
 /// </summary>
 /// <remarks>
@@ -37,7 +39,6 @@ public sealed partial class RaylibPlatform : IPlatform
     private readonly KeyboardKey[] _keys = new KeyboardKey[(int)Key.Count];
     private ITextMeasurer _textMeasurer = new HeadlessTextMeasurer();
     private EngineRuntime? _lastDrawn;
-    private int _appliedFrameRate;
     private bool _disposed;
 
     /// <summary>
@@ -196,7 +197,6 @@ public sealed partial class RaylibPlatform : IPlatform
             return;
         }
 
-        ApplyFrameRate(runtime.Clock.TargetFrameRate);
         _lastDrawn = runtime;
         Raylib.BeginDrawing();
         DrawPasses(runtime);
@@ -240,16 +240,6 @@ public sealed partial class RaylibPlatform : IPlatform
             {
                 Log.Exception(e, "Draw pass " + _passes[i].GetType().Name + " failed");
             }
-        }
-    }
-
-    private void ApplyFrameRate(int target)
-    {
-        target = Math.Max(0, target);
-        if (target != _appliedFrameRate)
-        {
-            _appliedFrameRate = target;
-            Raylib.SetTargetFPS(target);
         }
     }
 }

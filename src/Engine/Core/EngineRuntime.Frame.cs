@@ -9,6 +9,7 @@ public sealed partial class EngineRuntime
 {
     private const int MAX_PHYSICS_STEPS_PER_FRAME = 5;
 
+    private readonly FramePacer _pacer = new();
     private bool _hadFocus = true;
 
     /// <summary>
@@ -26,7 +27,9 @@ public sealed partial class EngineRuntime
     private bool _backlogDroppedThisFrame;
 
     /// <summary>
-    /// Runs one frame: input and time, physics steps, before-first-frame calls, pointer
+    /// Runs one frame: in a window, first a wait for the frame's start at the clock's
+    /// <see cref="Timing.GameClock.TargetFrameRate"/> (see <see cref="FramePacer"/>; a headless
+    /// platform never waits), then input and time, physics steps, before-first-frame calls, pointer
     /// events, per-frame calls, routines, tweens, animators, after-update calls, drawing,
     /// end-of-frame routines, then deferred destruction, the hand-off of changed settings to the
     /// save writer and a pending scene change.
@@ -38,6 +41,13 @@ public sealed partial class EngineRuntime
     /// </remarks>
     public void RunFrame()
     {
+        // Waiting before the frame's start, not after its drawing, keeps the end-of-frame work
+        // (a scene change, the settings hand-off) inside the frame it belongs to.
+        if (!Platform.IsHeadless)
+        {
+            _pacer.WaitForNextFrame(Clock.TargetFrameRate);
+        }
+
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         double frameStart = Platform.ReadSeconds();
         double measured = double.IsNaN(_lastFrameSeconds) ? 0 : frameStart - _lastFrameSeconds;

@@ -11,7 +11,8 @@ namespace Deepcrew.Engine.Diagnostics;
 /// <summary>
 /// Records per-frame timings and allocations in fixed memory, however long the run, and writes
 /// them as JSON: frames, frameMsMedian, frameMsMax (the longest frame after the first second of
-/// frames), updateMsMedian, updateMsP99, drawMsMedian, saveMsMax (the longest time a frame spent
+/// frames), framesOver17Ms (how many frames after the first second took longer than
+/// <see cref="LONG_FRAME_MS"/>), updateMsMedian, updateMsP99, drawMsMedian, saveMsMax (the longest time a frame spent
 /// handing settings to the save writer), allocatedBytesPerFrame (mean after the first 120 frames),
 /// slowFrames (frames whose physics backlog was dropped), startupMs and sceneFirstFrameMs. Timings go into histograms of
 /// logarithmic buckets one percent wide, so a median or P99 is within half a percent of the
@@ -22,7 +23,10 @@ public sealed class FrameStats
     /// <summary>Frames left out of the allocation mean (warm-up).</summary>
     public const int WARMUP_FRAMES = 120;
 
-    /// <summary>Seconds of frames, from the first frame's start, left out of frameMsMax (start-up).</summary>
+    /// <summary>A frame longer than this (a 60 fps frame and a little slack) counts in framesOver17Ms.</summary>
+    public const double LONG_FRAME_MS = 17.0;
+
+    /// <summary>Seconds of frames, from the first frame's start, left out of frameMsMax and framesOver17Ms (start-up).</summary>
     public const double FRAME_MAX_WARMUP_SECONDS = 1.0;
 
     private readonly DateTime _processStartUtc;
@@ -33,6 +37,7 @@ public sealed class FrameStats
     private long _allocatedAfterWarmup;
     private long _count;
     private long _slowFrames;
+    private long _longFrames;
     private double _frameMsMax;
     private double _saveMsMax;
     private double _firstFrameStart = double.NaN;
@@ -109,6 +114,10 @@ public sealed class FrameStats
             if (_lastFrameStart - _firstFrameStart >= FRAME_MAX_WARMUP_SECONDS)
             {
                 _frameMsMax = Math.Max(_frameMsMax, frameMs);
+                if (frameMs > LONG_FRAME_MS)
+                {
+                    _longFrames++;
+                }
             }
         }
 
@@ -148,9 +157,11 @@ public sealed class FrameStats
         }
 
         double frameMsMax = _frameMsMax;
+        long longFrames = _longFrames;
         if (!double.IsNaN(_pendingFrameMs) && _lastFrameStart - _firstFrameStart >= FRAME_MAX_WARMUP_SECONDS)
         {
             frameMsMax = Math.Max(frameMsMax, _pendingFrameMs);
+            longFrames += _pendingFrameMs > LONG_FRAME_MS ? 1 : 0;
         }
 
         // Written field by field: reflection-based serialisation does not survive trimming.
@@ -161,6 +172,7 @@ public sealed class FrameStats
             json.WriteNumber("frames", _count);
             json.WriteNumber("frameMsMedian", Round(frameMsMedian));
             json.WriteNumber("frameMsMax", Round(frameMsMax));
+            json.WriteNumber("framesOver17Ms", longFrames);
             json.WriteNumber("updateMsMedian", Round(_updateMs.Percentile(0.5)));
             json.WriteNumber("updateMsP99", Round(_updateMs.Percentile(0.99)));
             json.WriteNumber("drawMsMedian", Round(_drawMs.Percentile(0.5)));

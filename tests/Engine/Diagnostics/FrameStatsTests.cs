@@ -43,22 +43,26 @@ public sealed class FrameStatsTests
     }
 
     [Fact]
-    public void FrameMsMax_LeavesOutTheFirstSecond_AndSaveMsMaxIsTheLongestSave()
+    public void FrameMsMaxAndLongFrames_LeaveOutTheFirstSecond_AndSaveMsMaxIsTheLongestSave()
     {
         var stats = new FrameStats(DateTime.UtcNow);
 
-        // A 300 ms start-up frame, then 10 ms frames with one 40 ms hitch at 1.5 s.
+        // A 300 ms start-up frame, then 10 ms frames with a 40 ms hitch at 1.5 s, a 17 ms frame
+        // (on budget) and a 17.5 ms one; the last frame, 30 ms long, is measured by its own length.
         double start = 0;
         stats.EndFrame(start, 0.001, 0.001, 0, saveSeconds: 0.0002);
         start += 0.300;
         for (int i = 0; i < 200; i++)
         {
             stats.EndFrame(start, 0.001, 0.001, 0, saveSeconds: i == 150 ? 0.0007 : 0.00001);
-            start += i == 120 ? 0.040 : 0.010;
+            start += i switch { 120 => 0.040, 130 => 0.017, 140 => 0.0175, _ => 0.010 };
         }
+
+        stats.EndFrame(start, 0.020, 0.010, 0);
 
         using JsonDocument json = JsonDocument.Parse(stats.ToJson());
         Assert.InRange(json.RootElement.GetProperty("frameMsMax").GetDouble(), 40 * 0.999, 40 * 1.001);
+        Assert.Equal(3, json.RootElement.GetProperty("framesOver17Ms").GetInt64());
         Assert.Equal(0.7, json.RootElement.GetProperty("saveMsMax").GetDouble(), 4);
     }
 
