@@ -27,9 +27,9 @@ public sealed partial class EngineRuntime
     private bool _backlogDroppedThisFrame;
 
     /// <summary>
-    /// Runs one frame: in a window, first a wait for the frame's start at the clock's
-    /// <see cref="Timing.GameClock.TargetFrameRate"/> (see <see cref="FramePacer"/>; a headless
-    /// platform never waits), then input and time, physics steps, before-first-frame calls, pointer
+    /// Runs one frame: in a window, once a second scene was loaded, first a wait for the frame's
+    /// start at the clock's <see cref="Timing.GameClock.TargetFrameRate"/> (see
+    /// <see cref="FramePacer"/>; a headless platform never waits), then input and time, physics steps, before-first-frame calls, pointer
     /// events, per-frame calls, routines, tweens, animators, after-update calls, drawing,
     /// end-of-frame routines, then deferred destruction, the hand-off of changed settings to the
     /// save writer and a pending scene change.
@@ -42,8 +42,10 @@ public sealed partial class EngineRuntime
     public void RunFrame()
     {
         // Waiting before the frame's start, not after its drawing, keeps the end-of-frame work
-        // (a scene change, the settings hand-off) inside the frame it belongs to.
-        if (!Platform.IsHeadless)
+        // (a scene change, the settings hand-off) inside the frame it belongs to. The first
+        // scene's frames are not paced: a start-up scene waits frame by frame for its services,
+        // and the player waits for it.
+        if (!Platform.IsHeadless && Scenes.LoadedCount > 1)
         {
             _pacer.WaitForNextFrame(Clock.TargetFrameRate);
         }

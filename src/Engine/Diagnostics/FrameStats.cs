@@ -14,7 +14,9 @@ namespace Deepcrew.Engine.Diagnostics;
 /// frames), framesOver17Ms (how many frames after the first second took longer than
 /// <see cref="LONG_FRAME_MS"/>), updateMsMedian, updateMsP99, drawMsMedian, saveMsMax (the longest time a frame spent
 /// handing settings to the save writer), allocatedBytesPerFrame (mean after the first 120 frames),
-/// slowFrames (frames whose physics backlog was dropped), startupMs and sceneFirstFrameMs. Timings go into histograms of
+/// slowFrames (frames whose physics backlog was dropped), startupMs (from the process start until
+/// the first frame was drawn and shown) and sceneFirstFrameMs (the same until each scene's first
+/// frame was drawn and shown). Timings go into histograms of
 /// logarithmic buckets one percent wide, so a median or P99 is within half a percent of the
 /// exact one (times under 0.0001 ms read as 0).
 /// </summary>
@@ -48,6 +50,7 @@ public sealed class FrameStats
     private double _lastFrameStart = double.NaN;
     private double? _startupMs;
     private string? _awaitingFirstFrame;
+    private string? _drawingFirstFrameOf;
 
     /// <summary>Starts recording; times are measured from <paramref name="processStartUtc"/>.</summary>
     public FrameStats(DateTime processStartUtc)
@@ -79,15 +82,29 @@ public sealed class FrameStats
 
     internal void BeginFrame()
     {
-        if (_startupMs == null || _awaitingFirstFrame != null)
+        // A scene loaded at the end of the last frame shows first in this one.
+        if (_awaitingFirstFrame != null)
         {
-            double sinceStart = (DateTime.UtcNow - _processStartUtc).TotalMilliseconds;
-            _startupMs ??= sinceStart;
-            if (_awaitingFirstFrame != null)
-            {
-                _sceneFirstFrameMs[_awaitingFirstFrame] = sinceStart;
-                _awaitingFirstFrame = null;
-            }
+            _drawingFirstFrameOf = _awaitingFirstFrame;
+            _awaitingFirstFrame = null;
+        }
+    }
+
+    // Start-up and first-frame times run until the frame has been drawn and shown, which is
+    // what a player waits for.
+    private void StampPresented()
+    {
+        if (_startupMs != null && _drawingFirstFrameOf == null)
+        {
+            return;
+        }
+
+        double sinceStart = (DateTime.UtcNow - _processStartUtc).TotalMilliseconds;
+        _startupMs ??= sinceStart;
+        if (_drawingFirstFrameOf != null)
+        {
+            _sceneFirstFrameMs[_drawingFirstFrameOf] = sinceStart;
+            _drawingFirstFrameOf = null;
         }
     }
 
@@ -101,6 +118,7 @@ public sealed class FrameStats
 
     internal void EndFrame(double frameStartSeconds, double updateSeconds, double drawSeconds, long allocatedBytes, bool backlogDropped = false, double saveSeconds = 0)
     {
+        StampPresented();
         if (double.IsNaN(_firstFrameStart))
         {
             _firstFrameStart = frameStartSeconds;

@@ -27,6 +27,9 @@ public sealed class SceneRegistry
     /// <summary>The name of the scene loaded last ("" before the first).</summary>
     public string ActiveSceneName { get; private set; } = "";
 
+    /// <summary>Scenes loaded so far (the first scene counts one).</summary>
+    public int LoadedCount { get; private set; }
+
     /// <summary>Raised after a scene was built and its components created and enabled.</summary>
     public event Action<string>? OnSceneLoaded;
 
@@ -129,6 +132,7 @@ public sealed class SceneRegistry
             _runtime.EndHold();
         }
 
+        LoadedCount++;
         _runtime.Stats?.OnSceneLoaded(name);
         SafeEvent.Raise(OnSceneLoaded, name, "Scene loaded");
     }

@@ -67,6 +67,31 @@ public sealed class FrameStatsTests
     }
 
     [Fact]
+    public void StartupAndFirstFrames_RunUntilTheFrameIsDrawn_NotJustBegun()
+    {
+        DateTime start = DateTime.UtcNow;
+        var stats = new FrameStats(start);
+
+        // The first frame: begun at once, drawn 40 ms later; a scene change at its end.
+        stats.BeginFrame();
+        System.Threading.Thread.Sleep(40);
+        stats.OnSceneLoaded("Level");
+        stats.EndFrame(0, 0.001, 0.04, 0);
+        double afterFirst = (DateTime.UtcNow - start).TotalMilliseconds;
+
+        // The scene shows in the next frame, drawn 40 ms after it began.
+        stats.BeginFrame();
+        System.Threading.Thread.Sleep(40);
+        stats.EndFrame(0.05, 0.001, 0.04, 0);
+
+        using JsonDocument json = JsonDocument.Parse(stats.ToJson());
+        double startup = json.RootElement.GetProperty("startupMs").GetDouble();
+        double level = json.RootElement.GetProperty("sceneFirstFrameMs").GetProperty("Level").GetDouble();
+        Assert.InRange(startup, 39.0, afterFirst + 1.0);
+        Assert.True(level >= afterFirst + 39.0, "Level's first frame at " + level + " ms, the first frame ended at " + afterFirst + " ms");
+    }
+
+    [Fact]
     public void WriteTo_EndsTheFileWithALineEnd()
     {
         string path = Path.Combine(Path.GetTempPath(), "deepcrew-stats-" + Guid.NewGuid().ToString("N") + ".json");
