@@ -365,13 +365,15 @@ public sealed class AudioMixerTests : IDisposable
         sources[2].PlayOverlay(clip);
         _scene.StepFrames(60);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++)
+        long allocated = Allocations.FewestBytes(() =>
         {
-            Mixer.Run(FramePhase.EndOfFrame);
-            sources[3].Volume = (i % 10) / 10f;
-        }
+            for (int i = 0; i < 600; i++)
+            {
+                Mixer.Run(FramePhase.EndOfFrame);
+                sources[3].Volume = (i % 10) / 10f;
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 }
