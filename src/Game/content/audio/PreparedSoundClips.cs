@@ -69,5 +69,5 @@ public sealed class PreparedSoundClips
     }
 
     private SoundTableClips Load()
-        => SoundClipCache.LoadOrMake(_path, SoundClipCache.CurrentBuild(), GameSounds.Synthesize, out _source, out _problem);
+        => SoundClipCache.LoadOrMake(_path, CacheFile.CurrentBuild(), GameSounds.Synthesize, out _source, out _problem);
 }

@@ -1,9 +1,6 @@
 using System;
-using System.Buffers.Binary;
 using System.IO;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
-using System.Text;
 using Deepcrew.Engine.Audio;
 
 namespace Deepcrew.Game.Content;
@@ -26,9 +23,8 @@ public static class SoundClipCache
     // The sound table's clips, footsteps included.
     private const int CLIP_COUNT = 19;
 
-    // Bounds that only a damaged file exceeds; they keep a bad length from asking for gigabytes.
+    // A bound that only a damaged file exceeds; it keeps a bad length from asking for gigabytes.
     private const int MAX_SAMPLES = 44100 * 60;
-    private const int MAX_NAME_BYTES = 256;
 
     /// <summary>Where the clips came from.</summary>
     public enum Source
@@ -85,32 +81,11 @@ public static class SoundClipCache
         return made;
     }
 
-    /// <summary>The name of this game build: its version and the identity of the compiled game code.</summary>
-    public static string CurrentBuild()
-    {
-        System.Reflection.Assembly game = typeof(SoundClipCache).Assembly;
-        string version = game.GetName().Version?.ToString() ?? "0";
-        string identity;
-        try
-        {
-            identity = game.ManifestModule.ModuleVersionId.ToString("N");
-        }
-        catch (Exception e) when (e is InvalidOperationException or NotSupportedException)
-        {
-            identity = "";
-        }
-
-        return version + "/" + identity;
-    }
-
     private static void Write(string path, string build, SoundTableClips clips)
     {
         AudioClip[] all = clips.All();
-        using var buffer = new MemoryStream();
-        using (var writer = new BinaryWriter(buffer, Encoding.UTF8, leaveOpen: true))
+        CacheFile.Write(path, _magic, build, writer =>
         {
-            writer.Write(_magic);
-            writer.Write(build);
             writer.Write(all.Length);
             for (int i = 0; i < all.Length; i++)
             {
@@ -121,44 +96,13 @@ public static class SoundClipCache
                 writer.Write(clip.Samples.Length);
                 writer.Write(MemoryMarshal.AsBytes(clip.Samples));
             }
-        }
-
-        byte[] body = buffer.ToArray();
-        byte[] hash = SHA256.HashData(body);
-        string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(folder);
-
-        // Written beside and moved over, so that a crash mid-write leaves the old file or none.
-        string temporary = path + ".tmp";
-        using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            file.Write(body);
-            file.Write(hash);
-        }
-
-        File.Move(temporary, path, overwrite: true);
+        });
     }
 
     private static SoundTableClips? Read(byte[] file, string build, out string? reason)
     {
-        const int HASH_BYTES = 32;
-        if (file.Length < _magic.Length + HASH_BYTES || !file.AsSpan(0, _magic.Length).SequenceEqual(_magic))
+        if (!CacheFile.TryOpen(file, _magic, build, "sound cache", out CacheReader reader, out reason))
         {
-            reason = "not a sound cache";
-            return null;
-        }
-
-        ReadOnlySpan<byte> body = file.AsSpan(0, file.Length - HASH_BYTES);
-        if (!SHA256.HashData(body).AsSpan().SequenceEqual(file.AsSpan(file.Length - HASH_BYTES)))
-        {
-            reason = "its checksum does not match";
-            return null;
-        }
-
-        var reader = new SpanReader(body[_magic.Length..]);
-        if (!reader.TryString(out string fileBuild) || fileBuild != build)
-        {
-            reason = "made by another build of the game";
             return null;
         }
 
@@ -194,74 +138,5 @@ public static class SoundClipCache
             clips[0], clips[1], clips[2], clips[3], clips[4], clips[5], clips[6], clips[7],
             clips[8], clips[9], clips[10], clips[11], clips[12], clips[13], clips[14],
             new[] { clips[15], clips[16], clips[17], clips[18] });
-    }
-
-    /// <summary>Reads what <see cref="BinaryWriter"/> wrote, refusing to run past the end.</summary>
-    private ref struct SpanReader
-    {
-        private ReadOnlySpan<byte> _rest;
-
-        public SpanReader(ReadOnlySpan<byte> data)
-        {
-            _rest = data;
-        }
-
-        public readonly bool AtEnd => _rest.IsEmpty;
-
-        public bool TryInt(out int value)
-        {
-            value = 0;
-            if (_rest.Length < sizeof(int))
-            {
-                return false;
-            }
-
-            value = BinaryPrimitives.ReadInt32LittleEndian(_rest);
-            _rest = _rest[sizeof(int)..];
-            return true;
-        }
-
-        public bool TryBytes(int length, out ReadOnlySpan<byte> bytes)
-        {
-            bytes = default;
-            if (length < 0 || _rest.Length < length)
-            {
-                return false;
-            }
-
-            bytes = _rest[..length];
-            _rest = _rest[length..];
-            return true;
-        }
-
-        public bool TryString(out string value)
-        {
-            // BinaryWriter's length prefix: seven bits a byte, low bits first.
-            value = "";
-            int length = 0;
-            for (int shift = 0; ; shift += 7)
-            {
-                if (_rest.IsEmpty || shift > 28)
-                {
-                    return false;
-                }
-
-                byte b = _rest[0];
-                _rest = _rest[1..];
-                length |= (b & 0x7F) << shift;
-                if ((b & 0x80) == 0)
-                {
-                    break;
-                }
-            }
-
-            if (length > MAX_NAME_BYTES || !TryBytes(length, out ReadOnlySpan<byte> text))
-            {
-                return false;
-            }
-
-            value = Encoding.UTF8.GetString(text);
-            return true;
-        }
     }
 }

@@ -1,10 +1,6 @@
 using System;
-using System.Buffers.Binary;
 using System.IO;
 using System.Numerics;
-using System.Runtime.InteropServices;
-using System.Security.Cryptography;
-using System.Text;
 using Deepcrew.Engine.Rendering;
 
 namespace Deepcrew.Game.Content;
@@ -21,8 +17,6 @@ internal static class LevelArtCache
     /// <summary>Where the cache lives, relative to the data folder.</summary>
     public const string RELATIVE_PATH = "cache/level-art.bin";
 
-    private const int HASH_BYTES = 32;
-    private const int MAX_NAME_BYTES = 256;
     private const int MAX_MESHES = 1024;
     private const int MAX_INDICES = Mesh.MAX_VERTICES * 12;
 
@@ -55,23 +49,8 @@ internal static class LevelArtCache
             return null;
         }
 
-        if (file.Length < _magic.Length + HASH_BYTES || !file.AsSpan(0, _magic.Length).SequenceEqual(_magic))
+        if (!CacheFile.TryOpen(file, _magic, build, "level art cache", out CacheReader reader, out problem))
         {
-            problem = "not a level art cache";
-            return null;
-        }
-
-        ReadOnlySpan<byte> body = file.AsSpan(0, file.Length - HASH_BYTES);
-        if (!SHA256.HashData(body).AsSpan().SequenceEqual(file.AsSpan(file.Length - HASH_BYTES)))
-        {
-            problem = "its checksum does not match";
-            return null;
-        }
-
-        Reader reader = new(body[_magic.Length..]);
-        if (!reader.TryString(out string fileBuild) || fileBuild != build)
-        {
-            problem = "made by another build of the game";
             return null;
         }
 
@@ -85,11 +64,11 @@ internal static class LevelArtCache
         for (int i = 0; i < columnCount; i++)
         {
             BlockTheme theme = themes[i];
-            if (!reader.TryMeshes(out Mesh[] plain) || plain.Length != BlockArt.PlainCount(theme)
-                || !reader.TryMeshes(out Mesh[] pieces) || pieces.Length != BlockArt.PieceCount(theme)
-                || !reader.TryMesh(out Mesh? top)
-                || !reader.TryMeshes(out Mesh[] rich) || rich.Length != theme.RichBlocks.Length
-                || !reader.TryMeshes(out Mesh[] wall) || !reader.TryMeshes(out Mesh[] glow))
+            if (!TryMeshes(ref reader, out Mesh[] plain) || plain.Length != BlockArt.PlainCount(theme)
+                || !TryMeshes(ref reader, out Mesh[] pieces) || pieces.Length != BlockArt.PieceCount(theme)
+                || !TryMesh(ref reader, out Mesh? top)
+                || !TryMeshes(ref reader, out Mesh[] rich) || rich.Length != theme.RichBlocks.Length
+                || !TryMeshes(ref reader, out Mesh[] wall) || !TryMeshes(ref reader, out Mesh[] glow))
             {
                 return null;
             }
@@ -105,7 +84,7 @@ internal static class LevelArtCache
         MinerArt[] made = new MinerArt[minerCount];
         for (int i = 0; i < minerCount; i++)
         {
-            if (!reader.TryMesh(out Mesh? gear) || !reader.TryMesh(out Mesh? pickaxe) || !reader.TryMesh(out Mesh? sword))
+            if (!TryMesh(ref reader, out Mesh? gear) || !TryMesh(ref reader, out Mesh? pickaxe) || !TryMesh(ref reader, out Mesh? sword))
             {
                 return null;
             }
@@ -129,11 +108,8 @@ internal static class LevelArtCache
     /// </summary>
     public static void Write(string path, string build, ColumnArt[] columns, MinerArt[] miners)
     {
-        using MemoryStream buffer = new();
-        using (BinaryWriter writer = new(buffer, Encoding.UTF8, leaveOpen: true))
+        CacheFile.Write(path, _magic, build, writer =>
         {
-            writer.Write(_magic);
-            writer.Write(build);
             writer.Write(columns.Length);
             for (int i = 0; i < columns.Length; i++)
             {
@@ -153,19 +129,7 @@ internal static class LevelArtCache
                 WriteMesh(writer, miners[i].Pickaxe);
                 WriteMesh(writer, miners[i].Sword);
             }
-        }
-
-        byte[] body = buffer.ToArray();
-        byte[] hash = SHA256.HashData(body);
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        string temporary = path + ".tmp";
-        using (FileStream file = new(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            file.Write(body);
-            file.Write(hash);
-        }
-
-        File.Move(temporary, path, overwrite: true);
+        });
     }
 
     private static void WriteMeshes(BinaryWriter writer, Mesh[] meshes)
@@ -180,157 +144,77 @@ internal static class LevelArtCache
     private static void WriteMesh(BinaryWriter writer, Mesh mesh)
     {
         writer.Write(mesh.Name);
-        WriteArray(writer, mesh.Positions);
-        WriteArray(writer, mesh.Normals);
-        WriteArray(writer, mesh.Uvs);
+        CacheFile.WriteArray<Vector3>(writer, mesh.Positions);
+        CacheFile.WriteArray<Vector3>(writer, mesh.Normals);
+        CacheFile.WriteArray<Vector2>(writer, mesh.Uvs);
         writer.Write(mesh.Colors != null);
         if (mesh.Colors != null)
         {
-            WriteArray(writer, mesh.Colors);
+            CacheFile.WriteArray<Color32>(writer, mesh.Colors);
         }
 
-        WriteArray(writer, mesh.Indices);
+        CacheFile.WriteArray<int>(writer, mesh.Indices);
     }
 
-    private static void WriteArray<T>(BinaryWriter writer, T[] values) where T : unmanaged
+    private static bool TryMeshes(ref CacheReader reader, out Mesh[] meshes)
     {
-        writer.Write(values.Length);
-        writer.Write(MemoryMarshal.AsBytes(values.AsSpan()));
+        meshes = Array.Empty<Mesh>();
+        if (!reader.TryInt(out int count) || count < 0 || count > MAX_MESHES)
+        {
+            return false;
+        }
+
+        Mesh[] read = new Mesh[count];
+        for (int i = 0; i < count; i++)
+        {
+            if (!TryMesh(ref reader, out Mesh? mesh))
+            {
+                return false;
+            }
+
+            read[i] = mesh;
+        }
+
+        meshes = read;
+        return true;
     }
 
-    private ref struct Reader
+    private static bool TryMesh(ref CacheReader reader, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Mesh? mesh)
     {
-        private ReadOnlySpan<byte> _rest;
-
-        public Reader(ReadOnlySpan<byte> data)
+        mesh = null;
+        if (!reader.TryString(out string name) || !reader.TryArray(Mesh.MAX_VERTICES, out Vector3[] positions))
         {
-            _rest = data;
+            return false;
         }
 
-        public readonly bool AtEnd => _rest.IsEmpty;
-
-        public bool TryInt(out int value)
+        int vertices = positions.Length;
+        if (!reader.TryArray(Mesh.MAX_VERTICES, out Vector3[] normals) || (normals.Length != 0 && normals.Length != vertices)
+            || !reader.TryArray(Mesh.MAX_VERTICES, out Vector2[] uvs) || (uvs.Length != 0 && uvs.Length != vertices)
+            || !reader.TryBool(out bool hasColors))
         {
-            value = 0;
-            if (_rest.Length < sizeof(int))
-            {
-                return false;
-            }
-
-            value = BinaryPrimitives.ReadInt32LittleEndian(_rest);
-            _rest = _rest[sizeof(int)..];
-            return true;
+            return false;
         }
 
-        // As BinaryWriter writes a string: its UTF-8 length in 7-bit groups, then the bytes.
-        public bool TryString(out string value)
+        Color32[]? colors = null;
+        if (hasColors && (!reader.TryArray(Mesh.MAX_VERTICES, out colors) || colors.Length != vertices))
         {
-            value = "";
-            int length = 0;
-            for (int shift = 0; ; shift += 7)
-            {
-                if (_rest.IsEmpty || shift > 28)
-                {
-                    return false;
-                }
-
-                byte part = _rest[0];
-                _rest = _rest[1..];
-                length |= (part & 0x7F) << shift;
-                if ((part & 0x80) == 0)
-                {
-                    break;
-                }
-            }
-
-            if (length < 0 || length > MAX_NAME_BYTES || _rest.Length < length)
-            {
-                return false;
-            }
-
-            value = Encoding.UTF8.GetString(_rest[..length]);
-            _rest = _rest[length..];
-            return true;
+            return false;
         }
 
-        public bool TryMeshes(out Mesh[] meshes)
+        if (!reader.TryArray(MAX_INDICES, out int[] indices) || indices.Length % 3 != 0)
         {
-            meshes = Array.Empty<Mesh>();
-            if (!TryInt(out int count) || count < 0 || count > MAX_MESHES)
-            {
-                return false;
-            }
-
-            Mesh[] read = new Mesh[count];
-            for (int i = 0; i < count; i++)
-            {
-                if (!TryMesh(out Mesh? mesh))
-                {
-                    return false;
-                }
-
-                read[i] = mesh;
-            }
-
-            meshes = read;
-            return true;
+            return false;
         }
 
-        public bool TryMesh([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Mesh? mesh)
+        for (int i = 0; i < indices.Length; i++)
         {
-            mesh = null;
-            if (!TryString(out string name) || !TryArray(Mesh.MAX_VERTICES, out Vector3[] positions))
+            if ((uint)indices[i] >= (uint)vertices)
             {
                 return false;
             }
-
-            int vertices = positions.Length;
-            if (!TryArray(Mesh.MAX_VERTICES, out Vector3[] normals) || (normals.Length != 0 && normals.Length != vertices)
-                || !TryArray(Mesh.MAX_VERTICES, out Vector2[] uvs) || (uvs.Length != 0 && uvs.Length != vertices)
-                || _rest.IsEmpty)
-            {
-                return false;
-            }
-
-            bool hasColors = _rest[0] != 0;
-            _rest = _rest[1..];
-            Color32[]? colors = null;
-            if (hasColors && (!TryArray(Mesh.MAX_VERTICES, out colors) || colors.Length != vertices))
-            {
-                return false;
-            }
-
-            if (!TryArray(MAX_INDICES, out int[] indices) || indices.Length % 3 != 0)
-            {
-                return false;
-            }
-
-            for (int i = 0; i < indices.Length; i++)
-            {
-                if ((uint)indices[i] >= (uint)vertices)
-                {
-                    return false;
-                }
-            }
-
-            mesh = new Mesh(name) { Positions = positions, Normals = normals, Uvs = uvs, Colors = colors, Indices = indices };
-            return true;
         }
 
-        private bool TryArray<T>(int most, out T[] values) where T : unmanaged
-        {
-            values = Array.Empty<T>();
-            int size = System.Runtime.CompilerServices.Unsafe.SizeOf<T>();
-            if (!TryInt(out int count) || count < 0 || count > most || _rest.Length < (long)count * size)
-            {
-                return false;
-            }
-
-            T[] read = new T[count];
-            _rest[..(count * size)].CopyTo(MemoryMarshal.AsBytes(read.AsSpan()));
-            _rest = _rest[(count * size)..];
-            values = read;
-            return true;
-        }
+        mesh = new Mesh(name) { Positions = positions, Normals = normals, Uvs = uvs, Colors = colors, Indices = indices };
+        return true;
     }
 }

@@ -47,7 +47,7 @@ internal static class PreparedArt
 
     private static void ReadThenMake(string? cachePath)
     {
-        string build = SoundClipCache.CurrentBuild();
+        string build = CacheFile.CurrentBuild();
         LevelArtCache.Contents? read = null;
         string? problem = null;
         if (cachePath != null)
