@@ -21,7 +21,7 @@ public sealed partial class SceneRenderer
 
     // Sorts this frame's surfaces into the opaque and transparent lists, notes which stood
     // still, and lets the still surfaces' picture decide whether it is copied or redrawn.
-    private void GatherSurfaces(RenderWorld world, Camera camera, Frustum frustum, in Matrix4x4 view, in Matrix4x4 projection, int width, int height, bool sky, Raylib_cs.Color clear)
+    private void GatherSurfaces(RenderWorld world, Camera camera, Frustum frustum, in ViewKey key)
     {
         bool picture = _picture != null && _picture.TryPrepare(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), out bool remade) && !remade;
         if (_picture != null && !picture)
@@ -29,22 +29,6 @@ public sealed partial class SceneRenderer
             _still.Invalidate();
         }
 
-        ViewKey key = default;
-        key.View = view;
-        key.Projection = projection;
-        key.Width = width;
-        key.Height = height;
-        key.Sky = sky;
-        key.Background = new Color32(clear.R, clear.G, clear.B, clear.A);
-        Light? light = world.MainLight;
-        key.LightDirection = light != null ? light.Direction : _defaultLightDirection;
-        Deepcrew.Engine.Rendering.Color lightColor = light != null ? light.Color * light.Intensity : default;
-        Deepcrew.Engine.Rendering.Color ambient = light != null ? light.AmbientColor : world.Settings.AmbientColor;
-        key.LightColor = Rgb(lightColor);
-        key.Ambient = Rgb(ambient);
-        key.SkyTop = Rgb(world.Settings.SkyTop);
-        key.SkyHorizon = Rgb(world.Settings.SkyHorizon);
-        key.SkyBottom = Rgb(world.Settings.SkyBottom);
         _still.BeginFrame(key);
 
         Vector3 eye = camera.Transform.Position;

@@ -106,9 +106,16 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
         Raylib_cs.Color clear = ToRaylib(sky ? world.Settings.SkyHorizon : camera.BackgroundColor);
         Matrix4x4 view = camera.WorldToCameraMatrix;
         Matrix4x4 projection = GlMatrices.Projection(camera, camera.Aspect);
-        SetFrameUniforms(world, camera);
+        ViewKey key = default;
+        key.View = view;
+        key.Projection = projection;
+        key.Width = width;
+        key.Height = height;
+        key.Sky = sky;
+        key.Background = new Color32(clear.R, clear.G, clear.B, clear.A);
+        SetFrameUniforms(world, camera, ref key);
         Frustum frustum = Frustum.FromViewProjection(view * projection);
-        GatherSurfaces(world, camera, frustum, view, projection, width, height, sky, clear);
+        GatherSurfaces(world, camera, frustum, key);
 
         // A shaken picture moves by whole pixels, the still surfaces' picture with it.
         int shiftX = (int)MathF.Round(camera.ScreenShift.X * width);
@@ -225,7 +232,8 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
         NativeHeap.KeepFreedBlocks();
     }
 
-    private void SetFrameUniforms(RenderWorld world, Camera camera)
+    // Sets the lights and the sky for the frame's shaders and notes them in the view's key.
+    private void SetFrameUniforms(RenderWorld world, Camera camera, ref ViewKey key)
     {
         Light? light = world.MainLight;
         Vector3 direction = light != null ? light.Direction : _defaultLightDirection;
@@ -236,11 +244,17 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
         Vector3 ambientRgb = new(ambient.R, ambient.G, ambient.B);
         SetLight(_lit!, direction, lightRgb, ambientRgb, eye);
         SetLight(_litPlain!, direction, lightRgb, ambientRgb, eye);
+        key.LightDirection = direction;
+        key.LightColor = lightRgb;
+        key.Ambient = ambientRgb;
+        key.SkyTop = Rgb(world.Settings.SkyTop);
+        key.SkyHorizon = Rgb(world.Settings.SkyHorizon);
+        key.SkyBottom = Rgb(world.Settings.SkyBottom);
         ShaderProgram sky = _sky!;
         sky.Set(sky.ViewPos, eye);
-        sky.Set(sky.SkyTop, Rgb(world.Settings.SkyTop));
-        sky.Set(sky.SkyHorizon, Rgb(world.Settings.SkyHorizon));
-        sky.Set(sky.SkyBottom, Rgb(world.Settings.SkyBottom));
+        sky.Set(sky.SkyTop, key.SkyTop);
+        sky.Set(sky.SkyHorizon, key.SkyHorizon);
+        sky.Set(sky.SkyBottom, key.SkyBottom);
     }
 
     private static void SetLight(ShaderProgram lit, Vector3 direction, Vector3 lightRgb, Vector3 ambientRgb, Vector3 eye)
