@@ -79,7 +79,7 @@ public sealed class ModelPartsTests
 
         Assert.Equal(2, up.TriangleCount);
         Assert.Equal(4, disc.TriangleCount);
-        AssertAllFace(up, Vector3.UnitY);
+        AssertAllFace(up, new Vector3(0f, 1f, 0f));
         AssertAllFace(disc, Vector3.UnitZ);
         Assert.Equal(0.05f, disc.Bounds.Max.X, 4);
     }
