@@ -19,6 +19,7 @@ internal sealed unsafe class GlDirect
     public const uint TEXTURE_2D = 0x0DE1;
     public const uint COLOR_BUFFER_BIT = 0x4000;
     public const uint DEPTH_BUFFER_BIT = 0x0100;
+    public const uint STENCIL_BUFFER_BIT = 0x0400;
     public const uint NEAREST = 0x2600;
 
     private const uint DEPTH24_STENCIL8 = 0x88F0;
@@ -98,15 +99,18 @@ internal sealed unsafe class GlDirect
     }
 
     /// <summary>
-    /// Copies colour and depth of <paramref name="framebuffer"/> to the window's at the same
-    /// place; false (with nothing promised of the window's content) when the driver refused.
+    /// Copies colour, depth and stencil of <paramref name="framebuffer"/> to the window's at the
+    /// same place (stencil too, so that the depth and stencil buffer is copied as it is stored,
+    /// not through a drawing pass that picks the depth out), within <paramref name="x"/>, <paramref name="y"/> (from the bottom-left corner),
+    /// <paramref name="width"/> x <paramref name="height"/>; false (with nothing promised of the
+    /// window's content there) when the driver refused.
     /// </summary>
-    public bool BlitToWindow(uint framebuffer, int width, int height)
+    public bool BlitToWindow(uint framebuffer, int x, int y, int width, int height)
     {
         ClearErrors();
         _bindFramebuffer(READ_FRAMEBUFFER, framebuffer);
         _bindFramebuffer(DRAW_FRAMEBUFFER, 0);
-        _blitFramebuffer(0, 0, width, height, 0, 0, width, height, COLOR_BUFFER_BIT | DEPTH_BUFFER_BIT, NEAREST);
+        _blitFramebuffer(x, y, x + width, y + height, x, y, x + width, y + height, COLOR_BUFFER_BIT | DEPTH_BUFFER_BIT | STENCIL_BUFFER_BIT, NEAREST);
         bool done = _getError() == 0;
         _bindFramebuffer(FRAMEBUFFER, 0);
         return done;
