@@ -1,0 +1,44 @@
+using System;
+using System.Globalization;
+using System.Runtime.InteropServices;
+
+namespace Deepcrew.Desktop.Window;
+
+/// <summary>
+/// Chooses how many threads a software OpenGL renderer rasterises with, before the window's
+/// context is made (the renderer reads it once, from the environment). Left to itself it takes
+/// every core, and a frame that draws only what changed then spends more time waking and
+/// parking those threads than drawing: at 540 x 960 a mining frame took 4.3-4.7 ms with 15
+/// threads and 3.0-3.4 ms with 3 to 6, and 1080 x 1920 did best with 6 to 8. A value the player
+/// set (LP_NUM_THREADS) is kept; graphics cards ignore the setting.
+/// </summary>
+internal static partial class RasterizerThreads
+{
+    /// <summary>The environment variable the software renderer reads.</summary>
+    public const string VARIABLE = "LP_NUM_THREADS";
+
+    /// <summary>Most threads chosen.</summary>
+    public const int MAX_THREADS = 6;
+
+    /// <summary>The count for a machine of <paramref name="cores"/> cores: half of them, from 1 to <see cref="MAX_THREADS"/>.</summary>
+    public static int For(int cores) => Math.Clamp(cores / 2, 1, MAX_THREADS);
+
+    /// <summary>Sets the count for this machine unless one is set already (Linux only, where the renderer reads the process environment).</summary>
+    public static void Choose()
+    {
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(VARIABLE)))
+        {
+            return;
+        }
+
+        // The runtime's own environment is not the process's: the renderer reads the latter.
+        string value = For(Environment.ProcessorCount).ToString(CultureInfo.InvariantCulture);
+        if (SetEnvironment(VARIABLE, value, 0) == 0)
+        {
+            Environment.SetEnvironmentVariable(VARIABLE, value);
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnvironment(string name, string value, int overwrite);
+}
