@@ -418,17 +418,20 @@ public sealed partial class SceneRenderer
     }
 
     // Notes where every surface and emitter of the frame lands and what it looks like, in
-    // drawing order, with the view, the lights and the picture as what shapes every pixel.
+    // drawing order, with the view, the lights and whether the picture is used as what shapes
+    // every pixel. A surface's signature says whether the picture holds it: where one joins or
+    // leaves a redrawn picture, its pixels are drawn anew; the picture's other pixels stay
+    // as they were.
     private void NoteDamage(FrameDamage damage, in ViewKey key)
     {
         damage.AddGlobal(key.Signature());
         damage.AddGlobal(((ulong)(uint)_frame.ShiftX << 32) | (uint)_frame.ShiftY);
         damage.AddGlobal(_still.UsePicture ? 1UL : 0UL);
-        damage.AddGlobal((ulong)_pictureGeneration);
         for (int i = 0; i < _opaqueCount; i++)
         {
             ref DrawItem item = ref _opaque[i];
-            damage.Add(item.Screen.X0, item.Screen.Y0, item.Screen.X1, item.Screen.Y1, Signature(item));
+            ulong member = item.Still != null && item.Still.InPicture ? 1UL : 0UL;
+            damage.Add(item.Screen.X0, item.Screen.Y0, item.Screen.X1, item.Screen.Y1, FrameDamage.Hash(Signature(item), member));
         }
 
         NoteEmitters(damage, cubes: true);

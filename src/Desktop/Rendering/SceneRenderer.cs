@@ -40,7 +40,6 @@ public sealed partial class SceneRenderer : IPartialDrawPass, IDisposable
     private readonly StillSurfaces _still = new();
     private readonly PictureTrial _trial = new();
     private long _lastDraw;
-    private int _pictureGeneration;
     private bool _changesOnly;
     private bool _pictureCopied;
     private Frame _frame;
@@ -148,7 +147,6 @@ public sealed partial class SceneRenderer : IPartialDrawPass, IDisposable
         GatherEmitters(runtime, view * shifted, width, height);
         if (_still.RedrawPicture)
         {
-            _pictureGeneration++;
             _picture!.Begin(clear);
             Begin3D(view, projection);
             try

@@ -27,7 +27,7 @@ internal sealed class StillSurfaces
     /// <summary>Most frames a surface that keeps leaving the picture must stand still before it joins again.</summary>
     public const int MAX_STILL_FRAMES = STILL_FRAMES << 5;
 
-    /// <summary>Least frames between two redraws of the picture.</summary>
+    /// <summary>Least frames between two redraws of a picture that is still valid (a spoilt one is made again at once).</summary>
     public const int REDRAW_GAP_FRAMES = 10;
 
     /// <summary>Triangles of still surfaces outside the picture that make a redraw worth it.</summary>
@@ -154,7 +154,9 @@ internal sealed class StillSurfaces
         }
 
         bool viewSettled = _viewStillFrames >= STILL_FRAMES;
-        bool mayRedraw = allowed && viewSettled && _frame - _drawnFrame >= REDRAW_GAP_FRAMES;
+        // A spoilt picture is made again at once, so that the frames in between need not draw
+        // every surface; only redraws that merely add members wait for the gap.
+        bool mayRedraw = allowed && viewSettled && (!_pictureValid || _frame - _drawnFrame >= REDRAW_GAP_FRAMES);
         bool worth = !_pictureValid ? _stillCount > 0 : _stillOutsideCount > 0 && _stillOutsideTriangles >= WORTH_REDRAWING_TRIANGLES;
         RedrawPicture = mayRedraw && worth;
         if (RedrawPicture)
