@@ -21,6 +21,8 @@ internal sealed unsafe class GlDirect
     public const uint DEPTH_BUFFER_BIT = 0x0100;
     public const uint STENCIL_BUFFER_BIT = 0x0400;
     public const uint NEAREST = 0x2600;
+    public const uint LESS = 0x0201;
+    public const uint ALWAYS = 0x0207;
 
     private const uint DEPTH24_STENCIL8 = 0x88F0;
     private const uint DEPTH_STENCIL = 0x84F9;
@@ -39,6 +41,7 @@ internal sealed unsafe class GlDirect
     private delegate* unmanaged<uint, uint, void> _bindFramebuffer;
     private delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blitFramebuffer;
     private delegate* unmanaged<uint> _getError;
+    private delegate* unmanaged<uint, void> _depthFunc;
 
     private GlDirect()
     {
@@ -60,7 +63,8 @@ internal sealed unsafe class GlDirect
             & Pointer(library, "glad_glFramebufferTexture2D", out IntPtr framebufferTexture2D)
             & Pointer(library, "glad_glBindFramebuffer", out IntPtr bindFramebuffer)
             & Pointer(library, "glad_glBlitFramebuffer", out IntPtr blitFramebuffer)
-            & Pointer(library, "glad_glGetError", out IntPtr getError);
+            & Pointer(library, "glad_glGetError", out IntPtr getError)
+            & Pointer(library, "glad_glDepthFunc", out IntPtr depthFunc);
         if (!all)
         {
             return null;
@@ -74,6 +78,7 @@ internal sealed unsafe class GlDirect
         gl._bindFramebuffer = (delegate* unmanaged<uint, uint, void>)bindFramebuffer;
         gl._blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)blitFramebuffer;
         gl._getError = (delegate* unmanaged<uint>)getError;
+        gl._depthFunc = (delegate* unmanaged<uint, void>)depthFunc;
         return gl;
     }
 
@@ -115,6 +120,9 @@ internal sealed unsafe class GlDirect
         _bindFramebuffer(FRAMEBUFFER, 0);
         return done;
     }
+
+    /// <summary>Sets the depth test's comparison (<see cref="LESS"/>, the window library's own, or <see cref="ALWAYS"/>).</summary>
+    public void DepthFunc(uint function) => _depthFunc(function);
 
     private void ClearErrors()
     {

@@ -188,16 +188,20 @@ public sealed partial class SceneRenderer : IPartialDrawPass, IDisposable
     /// <inheritdoc/>
     public bool BeginRegions(FrameDamage damage)
     {
-        // Every copy comes before any drawing: a copy onto the screen waits for the drawing
-        // already under way there.
-        ReadOnlySpan<WindowRect> regions = damage.Regions;
-        for (int i = 0; i < regions.Length; i++)
+        // The picture goes down before any drawing: a copy onto the screen waits for the
+        // drawing already under way there.
+        if (damage.IsWhole)
         {
-            CopyPicture(regions[i]);
+            CopyPicture(damage.Window);
+        }
+        else if (_frame.World != null && _still.UsePicture)
+        {
+            _pictureCopied = _picture!.TryCopyRegions(damage.Regions, _frame.Width, _frame.Height, _frame.ShiftX, _frame.ShiftY);
+            DrawCalls++;
         }
 
-        // Each region gets the picture or is cleared to the background.
-        return _frame.World != null;
+        // Each region gets the picture, or is cleared to the background when drawn.
+        return _frame.World != null && (_pictureCopied || !_still.UsePicture);
     }
 
     /// <summary>Draws the prepared frame where it meets <paramref name="region"/> (drawing is clipped to it unless <paramref name="whole"/>).</summary>

@@ -123,6 +123,42 @@ internal sealed class StillPicture : IDisposable
     }
 
     /// <summary>
+    /// Puts the picture's colour and depth on the screen in every one of <paramref name="regions"/>
+    /// in one drawing pass that overwrites whatever is there, moved by (<paramref name="shiftX"/>,
+    /// <paramref name="shiftY"/>) pixels as <see cref="Draw"/>; false, with nothing drawn, without
+    /// the direct OpenGL calls it needs. Blitting several regions costs more than this pass, as each
+    /// blit converts the picture to the window's pixel format on its own.
+    /// </summary>
+    public unsafe bool TryCopyRegions(ReadOnlySpan<WindowRect> regions, int width, int height, int shiftX, int shiftY)
+    {
+        if (_gl == null)
+        {
+            return false;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        _gl.DepthFunc(GlDirect.ALWAYS);
+        Raylib.BeginShaderMode(_copy);
+        Raylib.SetShaderValueTexture(_copy, _depthLocation, _target.Depth);
+        int* shift = stackalloc int[2] { shiftX, shiftY };
+        Raylib.SetShaderValue(_copy, _shiftLocation, shift, ShaderUniformDataType.IVec2);
+        Texture2D colour = _target.Texture;
+        Rectangle source = new(0f, 0f, colour.Width, colour.Height);
+        for (int i = 0; i < regions.Length; i++)
+        {
+            WindowRect r = regions[i];
+            Raylib.DrawTexturePro(colour, source, new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0f, Color.White);
+        }
+
+        Raylib.EndShaderMode();
+        _gl.DepthFunc(GlDirect.LESS);
+        Rlgl.DisableDepthTest();
+        return true;
+    }
+
+    /// <summary>
     /// Draws the picture's colour and depth over the screen (in the 2D pass, before the 3D one;
     /// clipped to whatever clip is set), moved by (<paramref name="shiftX"/>,
     /// <paramref name="shiftY"/>) pixels (y up); the picture's edge fills what the move uncovers.

@@ -7,10 +7,10 @@ namespace Deepcrew.Desktop.Window;
 /// <summary>
 /// Chooses how many threads a software OpenGL renderer rasterises with, before the window's
 /// context is made (the renderer reads it once, from the environment). Left to itself it takes
-/// every core, and a frame that draws only what changed then spends more time waking and
-/// parking those threads than drawing: at 540 x 960 a mining frame took 4.3-4.7 ms with 15
-/// threads and 3.0-3.4 ms with 3 to 6, and 1080 x 1920 did best with 6 to 8. A value the player
-/// set (LP_NUM_THREADS) is kept; graphics cards ignore the setting.
+/// every core, and a frame that draws only what changed spends part of its time waking and
+/// parking them: on a 15-core machine a mining frame at 540 x 960 took 3.0-3.6 ms with 10
+/// threads, 3.5-3.8 ms with 15 and 3.4-4.0 ms with 6; at 1080 x 1920 10 and 15 were alike and 6
+/// clearly slower. A value the player set (LP_NUM_THREADS) is kept; graphics cards ignore it.
 /// </summary>
 internal static partial class RasterizerThreads
 {
@@ -18,10 +18,10 @@ internal static partial class RasterizerThreads
     public const string VARIABLE = "LP_NUM_THREADS";
 
     /// <summary>Most threads chosen.</summary>
-    public const int MAX_THREADS = 6;
+    public const int MAX_THREADS = 12;
 
-    /// <summary>The count for a machine of <paramref name="cores"/> cores: half of them, from 1 to <see cref="MAX_THREADS"/>.</summary>
-    public static int For(int cores) => Math.Clamp(cores / 2, 1, MAX_THREADS);
+    /// <summary>The count for a machine of <paramref name="cores"/> cores: two thirds of them, from 1 to <see cref="MAX_THREADS"/>.</summary>
+    public static int For(int cores) => Math.Clamp(cores * 2 / 3, 1, MAX_THREADS);
 
     /// <summary>Sets the count for this machine unless one is set already (Linux only, where the renderer reads the process environment).</summary>
     public static void Choose()
