@@ -46,6 +46,11 @@ public sealed unsafe partial class InterfaceRenderer
             }
 
             int index = indices.TryGetValue(codepoint, out int found) ? found : Fallback(indices);
+            if ((uint)index >= (uint)font.GlyphCount)
+            {
+                continue;
+            }
+
             Rectangle rec = font.Recs[index];
             GlyphInfo glyph = font.Glyphs[index];
             if (codepoint != ' ' && codepoint != '\t')
@@ -71,7 +76,7 @@ public sealed unsafe partial class InterfaceRenderer
 
     private Dictionary<int, int> GlyphIndices(Font font)
     {
-        if (_glyphIndices.TryGetValue((nint)font.Glyphs, out Dictionary<int, int>? indices))
+        if (_glyphIndices.TryGetValue((nint)font.Glyphs, out Dictionary<int, int>? indices) && indices.Count <= font.GlyphCount)
         {
             return indices;
         }
@@ -83,7 +88,7 @@ public sealed unsafe partial class InterfaceRenderer
             indices.TryAdd(font.Glyphs[i].Value, i);
         }
 
-        _glyphIndices.Add((nint)font.Glyphs, indices);
+        _glyphIndices[(nint)font.Glyphs] = indices;
         return indices;
     }
 

@@ -23,7 +23,11 @@ internal static partial class RasterizerThreads
     /// <summary>The count for a machine of <paramref name="cores"/> cores: two thirds of them, from 1 to <see cref="MAX_THREADS"/>.</summary>
     public static int For(int cores) => Math.Clamp(cores * 2 / 3, 1, MAX_THREADS);
 
-    /// <summary>Sets the count for this machine unless one is set already (Linux only, where the renderer reads the process environment).</summary>
+    /// <summary>
+    /// Sets the count for this machine unless one is set already (Linux only, where the renderer
+    /// reads the process environment). Call it first thing, before other threads run: the C
+    /// library's environment may not change while another thread reads it.
+    /// </summary>
     public static void Choose()
     {
         if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(VARIABLE)))

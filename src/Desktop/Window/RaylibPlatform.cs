@@ -60,7 +60,6 @@ public sealed partial class RaylibPlatform : IPlatform
         }
 
         Raylib.SetConfigFlags(flags);
-        RasterizerThreads.Choose();
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())
         {
