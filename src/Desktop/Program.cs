@@ -40,6 +40,10 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // Before any thread of ours starts: changing the process environment is not safe while
+        // another thread reads it.
+        RasterizerThreads.Choose();
+
         // Registered first, so that a signal during start-up still ends the run cleanly.
         QuitSignal quit = new();
         using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, quit.OnSignal);

@@ -1,5 +1,4 @@
 using Deepcrew.Engine.UI;
-using Raylib_cs;
 using EngineColor = Deepcrew.Engine.Rendering.Color;
 
 namespace Deepcrew.Desktop.Interface;
@@ -26,8 +25,8 @@ public sealed unsafe partial class InterfaceRenderer
 
         ScreenAffine map = ScreenAffine.FromWorld(element.LocalToWorldMatrix, _screenHeight);
         _uv = _atlas.White.Uv;
-        Rlgl.SetTexture(_atlas.White.TextureId);
+        _quads.Texture = _atlas.White.TextureId;
+        _quads.Source = 0;
         Quad(map, caret.X, caret.Y, caret.X + caret.Width, caret.Y + caret.Height, 0f, 0f, 1f, 1f, ToRaylib(color));
-        Rlgl.SetTexture(0);
     }
 }

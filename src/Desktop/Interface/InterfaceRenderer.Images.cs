@@ -1,8 +1,8 @@
 using System;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Deepcrew.Engine.Rendering;
 using Deepcrew.Engine.UI;
-using Raylib_cs;
 using Color = Raylib_cs.Color;
 using EngineColor = Deepcrew.Engine.Rendering.Color;
 using Image = Deepcrew.Engine.UI.Image;
@@ -11,8 +11,6 @@ namespace Deepcrew.Desktop.Interface;
 
 public sealed unsafe partial class InterfaceRenderer
 {
-    private const int RL_QUADS = 0x0007;
-
     private readonly Vector2[] _fan = new Vector2[8];
 
     // Where the coordinates of the picture being drawn land in the texture bound for it.
@@ -33,7 +31,8 @@ public sealed unsafe partial class InterfaceRenderer
         sprite?.GetUvRect(out uvMin, out uvMax);
         Rect rect = image.GetDrawRect();
         Color tint = ToRaylib(color);
-        Rlgl.SetTexture(source.TextureId);
+        _quads.Texture = source.TextureId;
+        _quads.Source = sprite == null ? 0UL : ((ulong)(uint)RuntimeHelpers.GetHashCode(sprite.Texture) << 32) | (uint)sprite.Texture.Version;
         switch (image.Type)
         {
             case ImageType.Sliced when sprite != null && sprite.Border.IsSliced:
@@ -46,8 +45,6 @@ public sealed unsafe partial class InterfaceRenderer
                 Quad(map, rect.X, rect.Y, rect.X + rect.Width, rect.Y + rect.Height, uvMin.X, uvMax.Y, uvMax.X, uvMin.Y, tint);
                 break;
         }
-
-        Rlgl.SetTexture(0);
     }
 
     private void DrawSliced(ScreenAffine map, Rect rect, Sprite sprite, Vector2 uvMin, Vector2 uvMax, Color tint)
@@ -185,22 +182,20 @@ public sealed unsafe partial class InterfaceRenderer
         float cv = (v0 + v1) * 0.5f;
         float hu = (u1 - u0) * 0.5f;
         float hv = (v1 - v0) * 0.5f;
-        // Each triangle goes out as a quad with its last corner twice: starting a batch of
-        // another primitive kind would drop the texture bound for this image.
-        Rlgl.CheckRenderBatchLimit(4 * count);
-        Rlgl.Begin(RL_QUADS);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        // Each triangle goes out as a quad with its last corner twice, so the fan shares the
+        // images' batch.
         for (int i = 0; i + 1 < count; i++)
         {
             Vector2 a = _fan[i];
             Vector2 b = _fan[i + 1];
-            Vertex(map, cx, cy, cu, cv);
-            Vertex(map, cx + (a.X * hx), cy + (a.Y * hy), cu + (a.X * hu), cv + (a.Y * hv));
-            Vertex(map, cx + (b.X * hx), cy + (b.Y * hy), cu + (b.X * hu), cv + (b.Y * hv));
-            Vertex(map, cx + (b.X * hx), cy + (b.Y * hy), cu + (b.X * hu), cv + (b.Y * hv));
+            Vector2 center = map.Apply(cx, cy);
+            Vector2 first = map.Apply(cx + (a.X * hx), cy + (a.Y * hy));
+            Vector2 second = map.Apply(cx + (b.X * hx), cy + (b.Y * hy));
+            Vector2 centerUv = Uv(cu, cv);
+            Vector2 firstUv = Uv(cu + (a.X * hu), cv + (a.Y * hv));
+            Vector2 secondUv = Uv(cu + (b.X * hu), cv + (b.Y * hv));
+            _quads.Add(center, centerUv, first, firstUv, second, secondUv, second, secondUv, tint);
         }
-
-        Rlgl.End();
     }
 
     private static Vector2 SquarePoint(float degrees)
@@ -216,20 +211,13 @@ public sealed unsafe partial class InterfaceRenderer
     // (u0, v0) at the bottom-left and (u1, v1) at the top-right, in the picture's own texture.
     private void Quad(ScreenAffine map, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, Color tint)
     {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Begin(RL_QUADS);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        Vertex(map, x0, y1, u0, v1);
-        Vertex(map, x0, y0, u0, v0);
-        Vertex(map, x1, y0, u1, v0);
-        Vertex(map, x1, y1, u1, v1);
-        Rlgl.End();
+        _quads.Add(
+            map.Apply(x0, y1), Uv(u0, v1),
+            map.Apply(x0, y0), Uv(u0, v0),
+            map.Apply(x1, y0), Uv(u1, v0),
+            map.Apply(x1, y1), Uv(u1, v1),
+            tint);
     }
 
-    private void Vertex(ScreenAffine map, float x, float y, float u, float v)
-    {
-        Vector2 p = map.Apply(x, y);
-        Rlgl.TexCoord2f(_uv.U(u), _uv.V(v));
-        Rlgl.Vertex2f(p.X, p.Y);
-    }
+    private Vector2 Uv(float u, float v) => new(_uv.U(u), _uv.V(v));
 }

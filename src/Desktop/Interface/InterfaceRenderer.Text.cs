@@ -11,6 +11,9 @@ namespace Deepcrew.Desktop.Interface;
 public sealed unsafe partial class InterfaceRenderer
 {
     // Eight directions for the outline copies, as (x, y) pairs of unit length or diagonal.
+    // Maps the label being drawn from its text frame (x right, y down, local units) to the window.
+    private ScreenAffine _textFrame;
+
     private static readonly float[] _outlineDirections = { 1f, 0f, -1f, 0f, 0f, 1f, 0f, -1f, 0.7071f, 0.7071f, -0.7071f, 0.7071f, 0.7071f, -0.7071f, -0.7071f, -0.7071f };
 
     private void DrawLabel(TextLabel label, ScreenAffine map, EngineColor color, float groupAlpha, Shadow? shadow, float shadowAlpha)
@@ -26,13 +29,7 @@ public sealed unsafe partial class InterfaceRenderer
             return;
         }
 
-        map.WriteTextFrameMatrix(_matrix);
-        Rlgl.PushMatrix();
-        fixed (float* matrix = _matrix)
-        {
-            Rlgl.MultMatrixf(matrix);
-        }
-
+        _textFrame = map.TextFrame();
         if (shadow != null && shadowAlpha > 0f)
         {
             EngineColor shadowColor = shadow.EffectColor;
@@ -69,12 +66,10 @@ public sealed unsafe partial class InterfaceRenderer
         {
             DrawLines(label, layout, _drawFont, 0f, 0f, ToRaylib(color));
         }
-
-        Rlgl.PopMatrix();
     }
 
     // Draws every line in the text frame (x right, y down from the element's pivot).
-    private static void DrawLines(TextLabel label, TextLayout layout, Font font, float dx, float dy, Color tint)
+    private void DrawLines(TextLabel label, TextLayout layout, Font font, float dx, float dy, Color tint)
     {
         ReadOnlySpan<int> codepoints = label.Content.Codepoints;
         fixed (int* first = codepoints)
@@ -88,7 +83,7 @@ public sealed unsafe partial class InterfaceRenderer
                 }
 
                 Vector2 origin = label.GetLineOrigin(i);
-                Raylib.DrawTextCodepoints(font, first + line.Start, line.Length, new Vector2(origin.X + dx, -origin.Y + dy), layout.FontSize, 0f, tint);
+                EmitText(font, first + line.Start, line.Length, new Vector2(origin.X + dx, -origin.Y + dy), layout.FontSize, tint, _textFrame);
             }
         }
     }
@@ -126,7 +121,7 @@ public sealed unsafe partial class InterfaceRenderer
                     }
 
                     Color tint = isLink ? linked : plain;
-                    Raylib.DrawTextCodepoints(_drawFont, first + run, next - run, new Vector2(x, -origin.Y), size, 0f, tint);
+                    EmitText(_drawFont, first + run, next - run, new Vector2(x, -origin.Y), size, tint, _textFrame);
                     if (isLink)
                     {
                         Underline(x, -origin.Y + (size * 0.9f), width, thickness, tint);
@@ -144,21 +139,14 @@ public sealed unsafe partial class InterfaceRenderer
     private void Underline(float x, float y, float width, float height, Color tint)
     {
         AtlasImage white = _atlas.White;
-        float u = white.Uv.Offset.X;
-        float v = white.Uv.Offset.Y;
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(white.TextureId);
-        Rlgl.Begin(RL_QUADS);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(x, y);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(x, y + height);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(x + width, y + height);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(x + width, y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        Vector2 uv = white.Uv.Offset;
+        _quads.Texture = white.TextureId;
+        _quads.Source = 0;
+        _quads.Add(
+            _textFrame.Apply(x, y), uv,
+            _textFrame.Apply(x, y + height), uv,
+            _textFrame.Apply(x + width, y + height), uv,
+            _textFrame.Apply(x + width, y), uv,
+            tint);
     }
 }

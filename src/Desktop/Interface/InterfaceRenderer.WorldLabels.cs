@@ -107,18 +107,18 @@ public sealed unsafe partial class InterfaceRenderer
                 Vector2 origin = new(left + ((width - (line.Width * pixels)) * horizontal), top + (i * lineHeight));
                 if (outline > 0f && _outlined.TryGet(label.OutlineWidth * _font.Font.BaseSize, out Font outlineFont))
                 {
-                    Raylib.DrawTextCodepoints(outlineFont, first + line.Start, line.Length, origin, pixels, 0f, outlineTint);
+                    EmitText(outlineFont, first + line.Start, line.Length, origin, pixels, outlineTint, ScreenAffine.Identity);
                 }
                 else if (outline > 0f)
                 {
                     for (int d = 0; d < _outlineDirections.Length; d += 2)
                     {
                         Vector2 shifted = origin + new Vector2(_outlineDirections[d] * outline, _outlineDirections[d + 1] * outline);
-                        Raylib.DrawTextCodepoints(_drawFont, first + line.Start, line.Length, shifted, pixels, 0f, outlineTint);
+                        EmitText(_drawFont, first + line.Start, line.Length, shifted, pixels, outlineTint, ScreenAffine.Identity);
                     }
                 }
 
-                Raylib.DrawTextCodepoints(_drawFont, first + line.Start, line.Length, origin, pixels, 0f, fill);
+                EmitText(_drawFont, first + line.Start, line.Length, origin, pixels, fill, ScreenAffine.Identity);
             }
         }
     }

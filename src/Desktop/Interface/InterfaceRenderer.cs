@@ -18,17 +18,19 @@ namespace Deepcrew.Desktop.Interface;
 /// groups; rotation and scale of rectangles apply to images and text alike. Sprite textures,
 /// glyphs and the white pixel come from the interface's atlas (<see cref="InterfaceAtlas"/>),
 /// so a frame binds few textures and the batch is sent in few draws; textures the atlas does
-/// not take come from the scene renderer's cache. Create it after the window is open: it loads
-/// the bundled font and offers its measurer (<see cref="Measurer"/>) for the window to lay
-/// text out with. Nothing is allocated per frame.
+/// not take come from the scene renderer's cache. A frame is first turned into quads
+/// (<see cref="Prepare"/>), which are then drawn for the whole window or one changed region at
+/// a time. Create it after the window is open: it loads the bundled font and offers its
+/// measurer (<see cref="Measurer"/>) for the window to lay text out with. Nothing is allocated
+/// per frame.
 /// </summary>
-public sealed unsafe partial class InterfaceRenderer : IDrawPass, IDisposable
+public sealed unsafe partial class InterfaceRenderer : IPartialDrawPass, IDisposable
 {
     private readonly InterfaceFont _font;
     private readonly InterfaceAtlas _atlas;
     private readonly Font _drawFont;
     private readonly OutlinedGlyphs _outlined;
-    private readonly float[] _matrix = new float[16];
+    private readonly InterfaceQuads _quads = new();
     private float _screenHeight;
     private bool _disposed;
 
@@ -55,6 +57,14 @@ public sealed unsafe partial class InterfaceRenderer : IDrawPass, IDisposable
     /// <inheritdoc/>
     public void Draw(EngineRuntime runtime, int width, int height)
     {
+        Prepare(runtime, width, height, null);
+        DrawRegion(new WindowRect(0, 0, width, height), whole: true);
+    }
+
+    /// <summary>Lays the interface out and turns it into this frame's quads, noting each in <paramref name="damage"/> when given.</summary>
+    public void Prepare(EngineRuntime runtime, int width, int height, FrameDamage? damage)
+    {
+        _quads.Clear();
         if (_disposed)
         {
             return;
@@ -63,10 +73,6 @@ public sealed unsafe partial class InterfaceRenderer : IDrawPass, IDisposable
         _screenHeight = height;
         LastElementCount = 0;
         _atlas.BeginFrame();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
-        Rlgl.DisableBackfaceCulling();
-
         WorldTextLabels? labels = runtime.FindExtension<WorldTextLabels>();
         if (labels != null && labels.Count > 0)
         {
@@ -88,6 +94,28 @@ public sealed unsafe partial class InterfaceRenderer : IDrawPass, IDisposable
             }
         }
 
+        _focusedField = null;
+        if (damage != null)
+        {
+            _quads.Note(damage);
+        }
+    }
+
+    /// <inheritdoc/>
+    public bool BeginRegions(FrameDamage damage) => false;
+
+    /// <inheritdoc/>
+    public void DrawRegion(in WindowRect region, bool whole)
+    {
+        if (_disposed || _quads.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        _quads.Emit(region, whole);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }

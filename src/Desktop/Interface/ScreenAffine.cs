@@ -33,20 +33,9 @@ internal readonly struct ScreenAffine
     /// <summary>This map after moving by (<paramref name="dx"/>, <paramref name="dy"/>) in local units.</summary>
     public ScreenAffine Offset(float dx, float dy) => new(A, B, C, D, (A * dx) + (C * dy) + E, (B * dx) + (D * dy) + F);
 
-    /// <summary>
-    /// The column-major 4x4 matrix of the map from a text frame (x right, y down, in local
-    /// units) to window pixels, for the window library's matrix stack.
-    /// </summary>
-    public void WriteTextFrameMatrix(float[] matrix16)
-    {
-        System.Array.Clear(matrix16);
-        matrix16[0] = A;
-        matrix16[1] = B;
-        matrix16[4] = -C;
-        matrix16[5] = -D;
-        matrix16[10] = 1f;
-        matrix16[12] = E;
-        matrix16[13] = F;
-        matrix16[15] = 1f;
-    }
+    /// <summary>The map that leaves window pixels as they are.</summary>
+    public static ScreenAffine Identity => new(1f, 0f, 0f, 1f, 0f, 0f);
+
+    /// <summary>The map from a text frame (x right, y down, in local units) to window pixels.</summary>
+    public ScreenAffine TextFrame() => new(A, B, -C, -D, E, F);
 }

@@ -19,7 +19,10 @@ internal sealed unsafe class GlDirect
     public const uint TEXTURE_2D = 0x0DE1;
     public const uint COLOR_BUFFER_BIT = 0x4000;
     public const uint DEPTH_BUFFER_BIT = 0x0100;
+    public const uint STENCIL_BUFFER_BIT = 0x0400;
     public const uint NEAREST = 0x2600;
+    public const uint LESS = 0x0201;
+    public const uint ALWAYS = 0x0207;
 
     private const uint DEPTH24_STENCIL8 = 0x88F0;
     private const uint DEPTH_STENCIL = 0x84F9;
@@ -38,6 +41,7 @@ internal sealed unsafe class GlDirect
     private delegate* unmanaged<uint, uint, void> _bindFramebuffer;
     private delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blitFramebuffer;
     private delegate* unmanaged<uint> _getError;
+    private delegate* unmanaged<uint, void> _depthFunc;
 
     private GlDirect()
     {
@@ -59,7 +63,8 @@ internal sealed unsafe class GlDirect
             & Pointer(library, "glad_glFramebufferTexture2D", out IntPtr framebufferTexture2D)
             & Pointer(library, "glad_glBindFramebuffer", out IntPtr bindFramebuffer)
             & Pointer(library, "glad_glBlitFramebuffer", out IntPtr blitFramebuffer)
-            & Pointer(library, "glad_glGetError", out IntPtr getError);
+            & Pointer(library, "glad_glGetError", out IntPtr getError)
+            & Pointer(library, "glad_glDepthFunc", out IntPtr depthFunc);
         if (!all)
         {
             return null;
@@ -73,6 +78,7 @@ internal sealed unsafe class GlDirect
         gl._bindFramebuffer = (delegate* unmanaged<uint, uint, void>)bindFramebuffer;
         gl._blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)blitFramebuffer;
         gl._getError = (delegate* unmanaged<uint>)getError;
+        gl._depthFunc = (delegate* unmanaged<uint, void>)depthFunc;
         return gl;
     }
 
@@ -98,19 +104,25 @@ internal sealed unsafe class GlDirect
     }
 
     /// <summary>
-    /// Copies colour and depth of <paramref name="framebuffer"/> to the window's at the same
-    /// place; false (with nothing promised of the window's content) when the driver refused.
+    /// Copies colour, depth and stencil of <paramref name="framebuffer"/> to the window's at the
+    /// same place (stencil too, so that the depth and stencil buffer is copied as it is stored,
+    /// not through a drawing pass that picks the depth out), within <paramref name="x"/>, <paramref name="y"/> (from the bottom-left corner),
+    /// <paramref name="width"/> x <paramref name="height"/>; false (with nothing promised of the
+    /// window's content there) when the driver refused.
     /// </summary>
-    public bool BlitToWindow(uint framebuffer, int width, int height)
+    public bool BlitToWindow(uint framebuffer, int x, int y, int width, int height)
     {
         ClearErrors();
         _bindFramebuffer(READ_FRAMEBUFFER, framebuffer);
         _bindFramebuffer(DRAW_FRAMEBUFFER, 0);
-        _blitFramebuffer(0, 0, width, height, 0, 0, width, height, COLOR_BUFFER_BIT | DEPTH_BUFFER_BIT, NEAREST);
+        _blitFramebuffer(x, y, x + width, y + height, x, y, x + width, y + height, COLOR_BUFFER_BIT | DEPTH_BUFFER_BIT | STENCIL_BUFFER_BIT, NEAREST);
         bool done = _getError() == 0;
         _bindFramebuffer(FRAMEBUFFER, 0);
         return done;
     }
+
+    /// <summary>Sets the depth test's comparison (<see cref="LESS"/>, the window library's own, or <see cref="ALWAYS"/>).</summary>
+    public void DepthFunc(uint function) => _depthFunc(function);
 
     private void ClearErrors()
     {

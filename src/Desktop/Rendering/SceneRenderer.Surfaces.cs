@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Deepcrew.Desktop.Window;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Particles;
 using Deepcrew.Engine.Rendering;
@@ -18,10 +20,12 @@ public sealed partial class SceneRenderer
     private int _opaqueCount;
     private DrawItem[] _transparent = new DrawItem[64];
     private int _transparentCount;
+    private EmitterItem[] _emitters = new EmitterItem[8];
+    private int _emitterCount;
 
     // Sorts this frame's surfaces into the opaque and transparent lists, notes which stood
     // still, and lets the still surfaces' picture decide whether it is copied or redrawn.
-    private void GatherSurfaces(RenderWorld world, Camera camera, Frustum frustum, in ViewKey key)
+    private void GatherSurfaces(RenderWorld world, Camera camera, Frustum frustum, in ViewKey key, in Matrix4x4 viewProjection, int width, int height)
     {
         bool picture = _picture != null && _picture.TryPrepare(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), out bool remade) && !remade;
         if (_picture != null && !picture)
@@ -59,6 +63,7 @@ public sealed partial class SceneRenderer
             }
 
             int firstOpaque = _opaqueCount;
+            int firstTransparent = _transparentCount;
             bool opaque = true;
             for (int s = 0; s < slots; s++)
             {
@@ -81,6 +86,17 @@ public sealed partial class SceneRenderer
                 }
             }
 
+            ScreenBox box = ScreenBox.Of(bounds, viewProjection, width, height);
+            for (int i = firstOpaque; i < _opaqueCount; i++)
+            {
+                _opaque[i].Screen = box;
+            }
+
+            for (int i = firstTransparent; i < _transparentCount; i++)
+            {
+                _transparent[i].Screen = box;
+            }
+
             if (picture)
             {
                 StillSurfaces.Entry entry = _still.Track(renderer, model, mesh, opaque, native.TriangleCount);
@@ -93,7 +109,7 @@ public sealed partial class SceneRenderer
 
         if (picture)
         {
-            _still.Decide(_trial.AllowPicture);
+            _still.Decide(_changesOnly || _trial.AllowPicture);
         }
 
         // Near first, so that the depth test turns away most of the hidden pixels before
@@ -103,28 +119,29 @@ public sealed partial class SceneRenderer
     }
 
     // Draws the opaque surfaces in the picture (inPicture) or those the screen gets this frame:
-    // all of them when no picture is copied, else the ones outside it.
-    private void DrawOpaque(bool inPicture)
+    // all of them when no picture is copied, else the ones outside it; outside a whole-window
+    // frame only those that reach into the region.
+    private void DrawOpaque(bool inPicture, in WindowRect region, bool whole)
     {
         bool usePicture = _still.UsePicture;
         for (int i = 0; i < _opaqueCount; i++)
         {
             ref DrawItem item = ref _opaque[i];
             bool member = usePicture && item.Still != null && item.Still.InPicture;
-            if (member == inPicture)
+            if (member == inPicture && (whole || Reaches(item.Screen, region)))
             {
                 DrawSurface(item.Mesh, item.Material!, item.Model);
             }
         }
     }
 
-    private void DrawSurfaces(EngineRuntime runtime, RenderWorld world, Camera camera, bool sky)
+    private void DrawSurfaces(in WindowRect region, bool whole)
     {
-        DrawOpaque(inPicture: false);
-        DrawParticles(runtime, camera, cubes: true);
-        if (sky)
+        DrawOpaque(inPicture: false, region, whole);
+        DrawParticles(cubes: true, region, whole);
+        if (_frame.Sky && !_still.UsePicture)
         {
-            SkyBackground.DrawFar(camera, world.Settings);
+            SkyBackground.DrawFar(_frame.Camera!, _frame.World!.Settings);
             DrawCalls++;
         }
 
@@ -132,8 +149,27 @@ public sealed partial class SceneRenderer
         for (int i = 0; i < _transparentCount; i++)
         {
             ref DrawItem item = ref _transparent[i];
-            DrawSurface(item.Mesh, item.Material!, item.Model);
-            item.Material = null;
+            if (whole || Reaches(item.Screen, region))
+            {
+                DrawSurface(item.Mesh, item.Material!, item.Model);
+            }
+        }
+
+        DrawParticles(cubes: false, region, whole);
+        Rlgl.EnableDepthMask();
+        DrawCalls += _cubes!.DrawCalls + _quads!.DrawCalls;
+        _cubes.ResetStats();
+        _quads.ResetStats();
+    }
+
+    private static bool Reaches(in ScreenBox box, in WindowRect region) => region.Overlaps(box.X0, box.Y0, box.X1, box.Y1);
+
+    // Lets go of the last frame's materials and scene, so nothing is held past its frame.
+    private void ForgetFrame()
+    {
+        for (int i = 0; i < _transparentCount; i++)
+        {
+            _transparent[i].Material = null;
         }
 
         for (int i = 0; i < _opaqueCount; i++)
@@ -142,11 +178,11 @@ public sealed partial class SceneRenderer
             _opaque[i].Still = null;
         }
 
-        DrawParticles(runtime, camera, cubes: false);
-        Rlgl.EnableDepthMask();
-        DrawCalls += _cubes!.DrawCalls + _quads!.DrawCalls;
-        _cubes.ResetStats();
-        _quads.ResetStats();
+        _opaqueCount = 0;
+        _transparentCount = 0;
+        _emitterCount = 0;
+        _frame = default;
+        _pictureCopied = false;
     }
 
     private static bool IsInvisible(EngineMaterial material)
@@ -260,14 +296,8 @@ public sealed partial class SceneRenderer
         return a.Slot > b.Slot;
     }
 
-    private void DrawParticles(EngineRuntime runtime, Camera camera, bool cubes)
+    private void DrawParticles(bool cubes, in WindowRect region, bool whole)
     {
-        ParticleWorld? particles = runtime.FindExtension<ParticleWorld>();
-        if (particles == null)
-        {
-            return;
-        }
-
         ParticleBatch batch = cubes ? _cubes! : _quads!;
         ShaderProgram program = cubes ? _litPlain! : _unlitPlain!;
         if (cubes)
@@ -276,15 +306,15 @@ public sealed partial class SceneRenderer
             program.Set(program.Emission, Vector3.Zero);
         }
 
-        Quaternion view = camera.Transform.Rotation;
+        Quaternion view = _frame.Camera!.Transform.Rotation;
         Vector3 right = Vector3.Transform(Vector3.UnitX, view);
         Vector3 up = Vector3.Transform(new Vector3(0f, 1f, 0f), view);
         Vector3 facing = -Vector3.Transform(-Vector3.UnitZ, view);
-        IReadOnlyList<ParticleEmitter> emitters = particles.Emitters;
-        for (int e = 0; e < emitters.Count; e++)
+        for (int e = 0; e < _emitterCount; e++)
         {
-            ParticleEmitter emitter = emitters[e];
-            if (emitter.ParticleCount == 0 || (emitter.Shape == ParticleShape.Cube) != cubes)
+            ref EmitterItem item = ref _emitters[e];
+            ParticleEmitter emitter = item.Emitter!;
+            if (item.Cubes != cubes || !(whole || Reaches(item.Screen, region)))
             {
                 continue;
             }
@@ -318,6 +348,138 @@ public sealed partial class SceneRenderer
         batch.Flush(program);
     }
 
+    // Notes the frame's emitters with the pixels their particles may cover and a signature of
+    // every particle's place, turn, size and colour.
+    private void GatherEmitters(EngineRuntime runtime, in Matrix4x4 viewProjection, int width, int height)
+    {
+        ParticleWorld? particles = runtime.FindExtension<ParticleWorld>();
+        if (particles == null)
+        {
+            return;
+        }
+
+        IReadOnlyList<ParticleEmitter> emitters = particles.Emitters;
+        for (int e = 0; e < emitters.Count; e++)
+        {
+            ParticleEmitter emitter = emitters[e];
+            if (emitter.ParticleCount == 0)
+            {
+                continue;
+            }
+
+            bool local = !emitter.WorldSpace;
+            Matrix4x4 toWorld = local ? emitter.Transform.LocalToWorldMatrix : Matrix4x4.Identity;
+            ulong signature = FrameDamage.Start(3);
+            Vector3 min = new(float.MaxValue);
+            Vector3 max = new(float.MinValue);
+            ReadOnlySpan<Particle> live = emitter.Particles;
+            for (int i = 0; i < live.Length; i++)
+            {
+                ref readonly Particle p = ref live[i];
+                Vector3 position = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+                float size = emitter.GetSize(p);
+                Color32 color = ParticleEmitter.GetColor(p);
+                if (color.A == 0 || size <= 0f)
+                {
+                    continue;
+                }
+
+                // A cube's corner or a quad's reaches at most this far from its centre.
+                Vector3 reach = new(size);
+                min = Vector3.Min(min, position - reach);
+                max = Vector3.Max(max, position + reach);
+                signature = FrameDamage.Hash(signature, position.X);
+                signature = FrameDamage.Hash(signature, position.Y);
+                signature = FrameDamage.Hash(signature, position.Z);
+                signature = FrameDamage.Hash(signature, p.Rotation.X);
+                signature = FrameDamage.Hash(signature, p.Rotation.Y);
+                signature = FrameDamage.Hash(signature, p.Rotation.Z);
+                signature = FrameDamage.Hash(signature, p.Rotation.W);
+                signature = FrameDamage.Hash(signature, size);
+                signature = FrameDamage.Hash(signature, ((ulong)color.R << 24) | ((ulong)color.G << 16) | ((ulong)color.B << 8) | color.A);
+            }
+
+            if (min.X > max.X)
+            {
+                continue;
+            }
+
+            if (_emitterCount == _emitters.Length)
+            {
+                Array.Resize(ref _emitters, _emitters.Length * 2);
+            }
+
+            ref EmitterItem item = ref _emitters[_emitterCount++];
+            item.Emitter = emitter;
+            item.Cubes = emitter.Shape == ParticleShape.Cube;
+            item.Screen = ScreenBox.Of(new Bounds { Min = min, Max = max }, viewProjection, width, height);
+            item.Signature = FrameDamage.Hash(signature, item.Cubes ? 1UL : 2UL);
+        }
+    }
+
+    // Notes where every surface and emitter of the frame lands and what it looks like, in
+    // drawing order, with the view, the lights and whether the picture is used as what shapes
+    // every pixel. A surface's signature says whether the picture holds it: where one joins or
+    // leaves a redrawn picture, its pixels are drawn anew; the picture's other pixels stay
+    // as they were.
+    private void NoteDamage(FrameDamage damage, in ViewKey key)
+    {
+        damage.AddGlobal(key.Signature());
+        damage.AddGlobal(((ulong)(uint)_frame.ShiftX << 32) | (uint)_frame.ShiftY);
+        damage.AddGlobal(_still.UsePicture ? 1UL : 0UL);
+        for (int i = 0; i < _opaqueCount; i++)
+        {
+            ref DrawItem item = ref _opaque[i];
+            ulong member = item.Still != null && item.Still.InPicture ? 1UL : 0UL;
+            damage.Add(item.Screen.X0, item.Screen.Y0, item.Screen.X1, item.Screen.Y1, FrameDamage.Hash(Signature(item), member));
+        }
+
+        NoteEmitters(damage, cubes: true);
+        for (int i = 0; i < _transparentCount; i++)
+        {
+            ref DrawItem item = ref _transparent[i];
+            damage.Add(item.Screen.X0, item.Screen.Y0, item.Screen.X1, item.Screen.Y1, Signature(item));
+        }
+
+        NoteEmitters(damage, cubes: false);
+    }
+
+    private void NoteEmitters(FrameDamage damage, bool cubes)
+    {
+        for (int e = 0; e < _emitterCount; e++)
+        {
+            ref EmitterItem item = ref _emitters[e];
+            if (item.Cubes == cubes)
+            {
+                damage.Add(item.Screen.X0, item.Screen.Y0, item.Screen.X1, item.Screen.Y1, item.Signature);
+            }
+        }
+    }
+
+    private static ulong Signature(in DrawItem item)
+    {
+        EngineMaterial material = item.Material!;
+        ulong h = FrameDamage.Start(1);
+        h = FrameDamage.Hash(h, ((ulong)item.Mesh.VaoId << 32) | (uint)item.Mesh.VertexCount);
+        h = FrameDamage.Hash(h, (ulong)(uint)item.Slot);
+        ref readonly Matrix4x4 m = ref item.Model;
+        h = FrameDamage.Hash(h, m.M11);
+        h = FrameDamage.Hash(h, m.M12);
+        h = FrameDamage.Hash(h, m.M13);
+        h = FrameDamage.Hash(h, m.M21);
+        h = FrameDamage.Hash(h, m.M22);
+        h = FrameDamage.Hash(h, m.M23);
+        h = FrameDamage.Hash(h, m.M31);
+        h = FrameDamage.Hash(h, m.M32);
+        h = FrameDamage.Hash(h, m.M33);
+        h = FrameDamage.Hash(h, m.M41);
+        h = FrameDamage.Hash(h, m.M42);
+        h = FrameDamage.Hash(h, m.M43);
+        h = FrameDamage.Hash(h, ((ulong)(uint)RuntimeHelpers.GetHashCode(material) << 32) | (uint)material.Version);
+        Deepcrew.Engine.Rendering.Texture2D? texture = material.MainTexture;
+        return FrameDamage.Hash(h, texture == null ? 0UL : ((ulong)(uint)RuntimeHelpers.GetHashCode(texture) << 32) | (uint)texture.Version);
+    }
+
     private struct DrawItem
     {
         public RlMesh Mesh;
@@ -327,5 +489,30 @@ public sealed partial class SceneRenderer
         public float DistanceSquared;
         public int Slot;
         public StillSurfaces.Entry? Still;
+        public ScreenBox Screen;
+    }
+
+    private struct EmitterItem
+    {
+        public ParticleEmitter? Emitter;
+        public bool Cubes;
+        public ScreenBox Screen;
+        public ulong Signature;
+    }
+
+    // What one prepared frame draws with.
+    private struct Frame
+    {
+        public EngineRuntime? Runtime;
+        public RenderWorld? World;
+        public Camera? Camera;
+        public Raylib_cs.Color Clear;
+        public bool Sky;
+        public Matrix4x4 View;
+        public Matrix4x4 Shifted;
+        public int ShiftX;
+        public int ShiftY;
+        public int Width;
+        public int Height;
     }
 }

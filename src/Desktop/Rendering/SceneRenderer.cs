@@ -18,7 +18,7 @@ namespace Deepcrew.Desktop.Rendering;
 /// once per version through <see cref="RenderResources.Shared"/>, shaders are compiled on the
 /// first frame, and a frame allocates nothing. Without an enabled camera it only clears.
 /// </summary>
-public sealed partial class SceneRenderer : IDrawPass, IDisposable
+public sealed partial class SceneRenderer : IPartialDrawPass, IDisposable
 {
     private static readonly Vector3 _defaultLightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, -0.55f));
     private static readonly Vector4 _defaultRim = new(1f, 1f, 1f, 0.16f);
@@ -40,6 +40,9 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
     private readonly StillSurfaces _still = new();
     private readonly PictureTrial _trial = new();
     private long _lastDraw;
+    private bool _changesOnly;
+    private bool _pictureCopied;
+    private Frame _frame;
     private bool _disposed;
 
     /// <summary>
@@ -76,6 +79,20 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
     /// <inheritdoc/>
     public void Draw(EngineRuntime runtime, int width, int height)
     {
+        Prepare(runtime, width, height, null);
+        WindowRect window = new(0, 0, width, height);
+        CopyPicture(window);
+        DrawRegion(window, whole: true);
+    }
+
+    /// <summary>
+    /// Gathers the frame's surfaces, notes in <paramref name="damage"/> (when given) where each
+    /// lands on screen and what it looks like, and redraws the off-screen picture of still
+    /// surfaces when it is due (the only drawing done here).
+    /// </summary>
+    public void Prepare(EngineRuntime runtime, int width, int height, FrameDamage? damage)
+    {
+        ForgetFrame();
         if (_disposed || width <= 0 || height <= 0)
         {
             return;
@@ -83,7 +100,10 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
 
         EnsureLoaded();
         long now = Stopwatch.GetTimestamp();
-        if (_lastDraw != 0 && _picture != null)
+        // Where only changes are drawn, a changed region is put back from the picture, which
+        // is always cheaper than drawing every surface reaching into it: no trial is needed.
+        _changesOnly = damage != null && damage.DrawsChangesOnly;
+        if (_lastDraw != 0 && _picture != null && !_changesOnly)
         {
             _trial.Record(Stopwatch.GetElapsedTime(_lastDraw, now).TotalMilliseconds);
         }
@@ -98,6 +118,7 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
         Camera? camera = world?.MainCamera;
         if (world == null || camera == null)
         {
+            damage?.AddGlobal(0);
             return;
         }
 
@@ -115,7 +136,6 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
         key.Background = new Color32(clear.R, clear.G, clear.B, clear.A);
         SetFrameUniforms(world, camera, ref key);
         Frustum frustum = Frustum.FromViewProjection(view * projection);
-        GatherSurfaces(world, camera, frustum, key);
 
         // A shaken picture moves by whole pixels, the still surfaces' picture with it.
         int shiftX = (int)MathF.Round(camera.ScreenShift.X * width);
@@ -123,13 +143,15 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
         Matrix4x4 shifted = shiftX == 0 && shiftY == 0
             ? projection
             : projection * Matrix4x4.CreateTranslation(2f * shiftX / width, 2f * shiftY / height, 0f);
+        GatherSurfaces(world, camera, frustum, key, view * shifted, width, height);
+        GatherEmitters(runtime, view * shifted, width, height);
         if (_still.RedrawPicture)
         {
             _picture!.Begin(clear);
             Begin3D(view, projection);
             try
             {
-                DrawOpaque(inPicture: true);
+                DrawOpaque(inPicture: true, default, whole: true);
                 if (sky)
                 {
                     SkyBackground.DrawFar(camera, world.Settings);
@@ -143,22 +165,86 @@ public sealed partial class SceneRenderer : IDrawPass, IDisposable
             }
         }
 
-        Raylib.ClearBackground(clear);
-        if (_still.UsePicture)
+        _frame = new Frame
         {
-            _picture!.Copy(width, height, shiftX, shiftY);
+            Runtime = runtime,
+            World = world,
+            Camera = camera,
+            Clear = clear,
+            Sky = sky,
+            View = view,
+            Shifted = shifted,
+            ShiftX = shiftX,
+            ShiftY = shiftY,
+            Width = width,
+            Height = height,
+        };
+        if (damage != null)
+        {
+            NoteDamage(damage, key);
+        }
+    }
+
+    /// <inheritdoc/>
+    public bool BeginRegions(FrameDamage damage)
+    {
+        // The picture goes down before any drawing: a copy onto the screen waits for the
+        // drawing already under way there.
+        if (damage.IsWhole)
+        {
+            CopyPicture(damage.Window);
+        }
+        else if (_frame.World != null && _still.UsePicture)
+        {
+            _pictureCopied = _picture!.TryCopyRegions(damage.Regions, _frame.Width, _frame.Height, _frame.ShiftX, _frame.ShiftY);
             DrawCalls++;
         }
 
-        Begin3D(view, shifted);
+        // Each region gets the picture, or is cleared to the background when drawn.
+        return _frame.World != null && (_pictureCopied || !_still.UsePicture);
+    }
+
+    /// <summary>Draws the prepared frame where it meets <paramref name="region"/> (drawing is clipped to it unless <paramref name="whole"/>).</summary>
+    public void DrawRegion(in WindowRect region, bool whole)
+    {
+        if (_frame.World == null)
+        {
+            return;
+        }
+
+        if (!_pictureCopied)
+        {
+            Raylib.ClearBackground(_frame.Clear);
+            if (_still.UsePicture)
+            {
+                _picture!.Draw(_frame.Width, _frame.Height, _frame.ShiftX, _frame.ShiftY);
+                DrawCalls++;
+            }
+        }
+
+        Begin3D(_frame.View, _frame.Shifted);
         try
         {
-            DrawSurfaces(runtime, world, camera, sky && !_still.UsePicture);
+            DrawSurfaces(region, whole);
         }
         finally
         {
             End3D();
         }
+    }
+
+    // Blits the picture of still surfaces into the region where it can; a frame that could not
+    // (or has no picture) clears and draws it in each region instead.
+    private void CopyPicture(in WindowRect region)
+    {
+        if (_frame.World == null || !_still.UsePicture)
+        {
+            _pictureCopied = false;
+            return;
+        }
+
+        _pictureCopied = _picture!.TryBlit(region, _frame.Width, _frame.Height, _frame.ShiftX, _frame.ShiftY);
+        DrawCalls++;
     }
 
     /// <summary>Releases the shaders and particle buffers (the window does it when it closes).</summary>

@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using Deepcrew.Desktop.Window;
 using Deepcrew.Engine.Diagnostics;
 using Raylib_cs;
 
@@ -7,10 +8,10 @@ namespace Deepcrew.Desktop.Rendering;
 
 /// <summary>
 /// The off-screen picture of the scene's still surfaces: a colour and a depth texture the size
-/// of the window. <see cref="Begin"/>/<see cref="End"/> draw into it; <see cref="Copy"/> puts
-/// both back on the screen in one full-window pass (the depth through the fragment depth), so
-/// the surfaces drawn after it are hidden behind still ones exactly as if those were drawn
-/// again; where the window library lets us, an unshifted copy is a framebuffer blit instead.
+/// of the window. <see cref="Begin"/>/<see cref="End"/> draw into it; <see cref="TryBlit"/> puts
+/// both back on the screen as a framebuffer blit where the window library lets us, and
+/// <see cref="Draw"/> in a full-window pass otherwise (the depth through the fragment depth), so
+/// the surfaces drawn after it are hidden behind still ones exactly as if those were drawn again.
 /// Made on first use; remade when the window's size changes.
 /// </summary>
 internal sealed class StillPicture : IDisposable
@@ -97,27 +98,74 @@ internal sealed class StillPicture : IDisposable
     public void End() => Raylib.EndTextureMode();
 
     /// <summary>
-    /// Puts the picture's colour and depth on the screen (in the 2D pass, before the 3D one),
-    /// moved by (<paramref name="shiftX"/>, <paramref name="shiftY"/>) pixels (y up); the
-    /// picture's edge fills what the move uncovers.
+    /// Copies the picture's colour and depth to the screen within <paramref name="region"/> as a
+    /// framebuffer blit (a plain memory copy for a software renderer), with nothing clipped;
+    /// false, with nothing copied, where a blit cannot do it: a shifted picture, no direct
+    /// OpenGL calls, or a window that refused one (its depth buffer in another format; then
+    /// for good). <see cref="Draw"/> does it then.
     /// </summary>
-    public unsafe void Copy(int width, int height, int shiftX, int shiftY)
+    public bool TryBlit(in WindowRect region, int width, int height, int shiftX, int shiftY)
     {
         Rlgl.DrawRenderBatchActive();
-
-        // A blit is a plain copy for a software renderer; a refused one (the window's depth
-        // buffer in another format) falls back to the copy pass for good.
-        if (shiftX == 0 && shiftY == 0 && _gl != null && !_blitRefused && width == _target.Texture.Width && height == _target.Texture.Height)
+        if (shiftX != 0 || shiftY != 0 || _gl == null || _blitRefused || width != _target.Texture.Width || height != _target.Texture.Height)
         {
-            if (_gl.BlitToWindow(_target.Id, width, height))
-            {
-                return;
-            }
-
-            _blitRefused = true;
-            Log.Info("The picture of still surfaces is copied by a drawing pass (the window refused a blit).");
+            return false;
         }
 
+        if (_gl.BlitToWindow(_target.Id, region.X, height - region.Bottom, region.Width, region.Height))
+        {
+            return true;
+        }
+
+        _blitRefused = true;
+        Log.Info("The picture of still surfaces is copied by a drawing pass (the window refused a blit).");
+        return false;
+    }
+
+    /// <summary>
+    /// Puts the picture's colour and depth on the screen in every one of <paramref name="regions"/>
+    /// in one drawing pass that overwrites whatever is there, moved by (<paramref name="shiftX"/>,
+    /// <paramref name="shiftY"/>) pixels as <see cref="Draw"/>; false, with nothing drawn, without
+    /// the direct OpenGL calls it needs. Blitting several regions costs more than this pass, as each
+    /// blit converts the picture to the window's pixel format on its own.
+    /// </summary>
+    public unsafe bool TryCopyRegions(ReadOnlySpan<WindowRect> regions, int width, int height, int shiftX, int shiftY)
+    {
+        if (_gl == null)
+        {
+            return false;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        _gl.DepthFunc(GlDirect.ALWAYS);
+        Raylib.BeginShaderMode(_copy);
+        Raylib.SetShaderValueTexture(_copy, _depthLocation, _target.Depth);
+        int* shift = stackalloc int[2] { shiftX, shiftY };
+        Raylib.SetShaderValue(_copy, _shiftLocation, shift, ShaderUniformDataType.IVec2);
+        Texture2D colour = _target.Texture;
+        Rectangle source = new(0f, 0f, colour.Width, colour.Height);
+        for (int i = 0; i < regions.Length; i++)
+        {
+            WindowRect r = regions[i];
+            Raylib.DrawTexturePro(colour, source, new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0f, Color.White);
+        }
+
+        Raylib.EndShaderMode();
+        _gl.DepthFunc(GlDirect.LESS);
+        Rlgl.DisableDepthTest();
+        return true;
+    }
+
+    /// <summary>
+    /// Draws the picture's colour and depth over the screen (in the 2D pass, before the 3D one;
+    /// clipped to whatever clip is set), moved by (<paramref name="shiftX"/>,
+    /// <paramref name="shiftY"/>) pixels (y up); the picture's edge fills what the move uncovers.
+    /// </summary>
+    public unsafe void Draw(int width, int height, int shiftX, int shiftY)
+    {
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Raylib.BeginShaderMode(_copy);

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Deepcrew.Desktop.Window;
 using Deepcrew.Engine.Rendering;
 using EngineMaterial = Deepcrew.Engine.Rendering.Material;
 using EngineMesh = Deepcrew.Engine.Rendering.Mesh;
@@ -14,14 +15,19 @@ namespace Deepcrew.Desktop.Rendering;
 /// for every triangle on the main thread; the shaft, the resting blocks and the props change
 /// seldom, so they are drawn once into that picture and only the picture is copied each frame.
 /// A surface that moves or changes leaves the picture (the picture is redrawn without it) and
-/// must stand still again for <see cref="STILL_FRAMES"/> frames before it joins again.
+/// must stand still again before it joins again: for <see cref="STILL_FRAMES"/> frames the first
+/// time, twice as long after each time it left (up to <see cref="MAX_STILL_FRAMES"/>), so that a
+/// surface that rests between moves (a miner between swings) stops spoiling the picture.
 /// </summary>
 internal sealed class StillSurfaces
 {
     /// <summary>Frames a surface (and the view) must stay unchanged before the picture takes it.</summary>
     public const int STILL_FRAMES = 20;
 
-    /// <summary>Least frames between two redraws of the picture.</summary>
+    /// <summary>Most frames a surface that keeps leaving the picture must stand still before it joins again.</summary>
+    public const int MAX_STILL_FRAMES = STILL_FRAMES << 5;
+
+    /// <summary>Least frames between two redraws of a picture that is still valid (a spoilt one is made again at once).</summary>
     public const int REDRAW_GAP_FRAMES = 10;
 
     /// <summary>Triangles of still surfaces outside the picture that make a redraw worth it.</summary>
@@ -106,6 +112,7 @@ internal sealed class StillSurfaces
             if (entry.InPicture)
             {
                 entry.InPicture = false;
+                entry.Departures = Math.Min(entry.Departures + 1, 5);
                 _pictureBroken = true;
             }
         }
@@ -147,7 +154,9 @@ internal sealed class StillSurfaces
         }
 
         bool viewSettled = _viewStillFrames >= STILL_FRAMES;
-        bool mayRedraw = allowed && viewSettled && _frame - _drawnFrame >= REDRAW_GAP_FRAMES;
+        // A spoilt picture is made again at once, so that the frames in between need not draw
+        // every surface; only redraws that merely add members wait for the gap.
+        bool mayRedraw = allowed && viewSettled && (!_pictureValid || _frame - _drawnFrame >= REDRAW_GAP_FRAMES);
         bool worth = !_pictureValid ? _stillCount > 0 : _stillOutsideCount > 0 && _stillOutsideTriangles >= WORTH_REDRAWING_TRIANGLES;
         RedrawPicture = mayRedraw && worth;
         if (RedrawPicture)
@@ -249,7 +258,10 @@ internal sealed class StillSurfaces
         public long SeenFrame;
         public bool InPicture;
 
-        public bool IsStill => StillFrames >= STILL_FRAMES;
+        // Times the surface left the picture: each doubles the stillness it needs to join again.
+        public int Departures;
+
+        public bool IsStill => StillFrames >= STILL_FRAMES << Departures;
     }
 }
 
@@ -276,6 +288,37 @@ internal struct ViewKey : IEquatable<ViewKey>
         && Background.Equals(other.Background) && Sky == other.Sky;
 
     public override readonly bool Equals(object? obj) => obj is ViewKey other && Equals(other);
+
+    /// <summary>A signature of every field, for the frame's damage.</summary>
+    public readonly ulong Signature()
+    {
+        ulong h = FrameDamage.Start(2);
+        h = Add(h, View);
+        h = Add(h, Projection);
+        h = FrameDamage.Hash(h, ((ulong)(uint)Width << 32) | (uint)Height);
+        h = Add(h, LightDirection);
+        h = Add(h, LightColor);
+        h = Add(h, Ambient);
+        h = Add(h, SkyTop);
+        h = Add(h, SkyHorizon);
+        h = Add(h, SkyBottom);
+        h = FrameDamage.Hash(h, ((ulong)Background.R << 24) | ((ulong)Background.G << 16) | ((ulong)Background.B << 8) | Background.A);
+        return FrameDamage.Hash(h, Sky ? 1UL : 0UL);
+    }
+
+    private static ulong Add(ulong h, in Vector3 v) => FrameDamage.Hash(FrameDamage.Hash(FrameDamage.Hash(h, v.X), v.Y), v.Z);
+
+    private static ulong Add(ulong h, in Matrix4x4 m)
+    {
+        h = Add(h, new Vector3(m.M11, m.M12, m.M13));
+        h = FrameDamage.Hash(h, m.M14);
+        h = Add(h, new Vector3(m.M21, m.M22, m.M23));
+        h = FrameDamage.Hash(h, m.M24);
+        h = Add(h, new Vector3(m.M31, m.M32, m.M33));
+        h = FrameDamage.Hash(h, m.M34);
+        h = Add(h, new Vector3(m.M41, m.M42, m.M43));
+        return FrameDamage.Hash(h, m.M44);
+    }
 
     public override readonly int GetHashCode() => HashCode.Combine(View, Projection, Width, Height);
 }

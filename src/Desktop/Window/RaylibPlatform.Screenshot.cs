@@ -35,7 +35,7 @@ public sealed partial class RaylibPlatform
             Raylib.BeginDrawing();
             if (_lastDrawn != null)
             {
-                DrawPasses(_lastDrawn);
+                DrawWholeFrame(_lastDrawn);
             }
             else
             {

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Diagnostics;
 using Deepcrew.Engine.Core;
-using Deepcrew.Engine.Diagnostics;
 using Deepcrew.Engine.Input;
 using Deepcrew.Engine.Platform;
 using Deepcrew.Engine.Text;
@@ -190,20 +189,6 @@ public sealed partial class RaylibPlatform : IPlatform
     }
 
     /// <inheritdoc/>
-    public void Draw(EngineRuntime runtime)
-    {
-        if (_disposed)
-        {
-            return;
-        }
-
-        _lastDrawn = runtime;
-        Raylib.BeginDrawing();
-        DrawPasses(runtime);
-        Raylib.EndDrawing();
-    }
-
-    /// <inheritdoc/>
     public void OpenUrl(string url) => LinkOpener.Open(url);
 
     /// <summary>Closes the window. Further calls do nothing.</summary>
@@ -221,25 +206,8 @@ public sealed partial class RaylibPlatform : IPlatform
         }
 
         _passes.Clear();
+        _presenter = null;
         Rendering.RenderResources.Shared.Release();
         Raylib.CloseWindow();
-    }
-
-    private void DrawPasses(EngineRuntime runtime)
-    {
-        Raylib.ClearBackground(Color.Black);
-        int width = Raylib.GetScreenWidth();
-        int height = Raylib.GetScreenHeight();
-        for (int i = 0; i < _passes.Count; i++)
-        {
-            try
-            {
-                _passes[i].Draw(runtime, width, height);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "Draw pass " + _passes[i].GetType().Name + " failed");
-            }
-        }
     }
 }

@@ -16,7 +16,8 @@ namespace Deepcrew.Engine.Diagnostics;
 /// handing settings to the save writer), allocatedBytesPerFrame (mean after the first 120 frames),
 /// slowFrames (frames whose physics backlog was dropped), startupMs (from the process start until
 /// the first frame was drawn and shown) and sceneFirstFrameMs (the same until each scene's first
-/// frame was drawn and shown). Timings go into histograms of
+/// frame was drawn and shown), and where the window draws only what changed, drawnShareMean (the
+/// mean share of the window drawn a frame) and wholeFrames (frames drawn whole). Timings go into histograms of
 /// logarithmic buckets one percent wide, so a median or P99 is within half a percent of the
 /// exact one (times under 0.0001 ms read as 0).
 /// </summary>
@@ -43,6 +44,9 @@ public sealed class FrameStats
     private double _frameMsMax;
     private double _saveMsMax;
     private double _firstFrameStart = double.NaN;
+    private long _drawnFrames;
+    private long _wholeFrames;
+    private double _drawnShareSum;
 
     // The last frame's own length (update and draw), recorded as its frame time once the next
     // frame's start shows the real one.
@@ -79,6 +83,18 @@ public sealed class FrameStats
 
     /// <summary>Frames whose physics backlog was dropped because the game fell too far behind.</summary>
     public long SlowFrames => _slowFrames;
+
+    /// <summary>
+    /// Notes how much of the window a frame drew: <paramref name="share"/> of its pixels (0 when
+    /// nothing changed, 1 for the whole window), <paramref name="whole"/> when it was drawn whole.
+    /// Written as drawnShareMean and wholeFrames; left out when a window never reports it.
+    /// </summary>
+    public void RecordDrawn(double share, bool whole)
+    {
+        _drawnFrames++;
+        _drawnShareSum += Math.Clamp(share, 0.0, 1.0);
+        _wholeFrames += whole ? 1 : 0;
+    }
 
     internal void BeginFrame()
     {
@@ -198,6 +214,12 @@ public sealed class FrameStats
             json.WriteNumber("allocatedBytesPerFrame", measured == 0 ? 0.0 : Round((double)_allocatedAfterWarmup / measured));
             json.WriteNumber("slowFrames", _slowFrames);
             json.WriteNumber("startupMs", Round(_startupMs ?? 0));
+            if (_drawnFrames > 0)
+            {
+                json.WriteNumber("drawnShareMean", Round(_drawnShareSum / _drawnFrames));
+                json.WriteNumber("wholeFrames", _wholeFrames);
+            }
+
             json.WriteStartObject("sceneFirstFrameMs");
             foreach (KeyValuePair<string, double> pair in _sceneFirstFrameMs)
             {

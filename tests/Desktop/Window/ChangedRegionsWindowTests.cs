@@ -1,0 +1,218 @@
+using System;
+using System.IO;
+using System.Numerics;
+using Deepcrew.Desktop.Interface;
+using Deepcrew.Desktop.Rendering;
+using Deepcrew.Desktop.Window;
+using Deepcrew.Engine.Core;
+using Deepcrew.Engine.Particles;
+using Deepcrew.Engine.Rendering;
+using Deepcrew.Engine.Storage;
+using Deepcrew.Engine.UI;
+using Raylib_cs;
+using Xunit;
+using Color = Deepcrew.Engine.Rendering.Color;
+using Image = Deepcrew.Engine.UI.Image;
+using Material = Deepcrew.Engine.Rendering.Material;
+
+namespace Deepcrew.Desktop.Tests.Window;
+
+/// <summary>
+/// Frames drawn only where they changed must show exactly what drawing the whole window shows.
+/// A scene with still surfaces, a turning block, sparks, a sliding panel and a counting label
+/// is run in a real window; the window's own picture is then read back and compared with the
+/// whole frame drawn again from the same state. Needs a display (see <see cref="DisplayFactAttribute"/>).
+/// </summary>
+[Collection(ProcessWideState.NAME)]
+public sealed class ChangedRegionsWindowTests
+{
+    private const int WIDTH = 270;
+    private const int HEIGHT = 480;
+
+    [DisplayFact]
+    public void FramesOfChangesOnly_ShowWhatTheWholeFrameShows_AndAStillFrameDrawsNothing()
+    {
+        DisplayFactAttribute.RequireDisplay();
+
+        string folder = Path.Combine(Path.GetTempPath(), "deepcrew-regions-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using RaylibPlatform platform = new(WIDTH, HEIGHT, "Deepcrew test", multisample: false);
+            platform.AddPass(new SceneRenderer());
+            platform.AddPass(new InterfaceRenderer());
+            using SettingsStore settings = SettingsStore.OpenInMemory();
+            using EngineRuntime runtime = new(platform, settings);
+            runtime.Clock.FixedFrameTime = 1f / 60f;
+            Mover? mover = null;
+            runtime.Scenes.Register("Regions", () => mover = Build());
+            runtime.Start("Regions");
+
+            int partial = 0;
+            for (int i = 0; i < 90; i++)
+            {
+                runtime.RunFrame();
+                partial += platform.Damage.IsWhole ? 0 : 1;
+            }
+
+            // Software rendering under the virtual display offers partial frames; elsewhere
+            // every frame is whole and there is nothing to compare.
+            if (!platform.DrawsChangesOnly)
+            {
+                Xunit.Assert.Null(Environment.GetEnvironmentVariable("CI"));
+                return;
+            }
+
+            Xunit.Assert.True(partial > 60, partial + " frames drawn in part");
+            Color32[] shown = ReadBackBuffer();
+            string whole = Path.Combine(folder, "whole.png");
+            Xunit.Assert.True(platform.SaveScreenshot(whole));
+            Raylib_cs.Image drawn = Raylib.LoadImage(whole);
+            try
+            {
+                int differing = 0;
+                for (int y = 0; y < HEIGHT; y++)
+                {
+                    for (int x = 0; x < WIDTH; x++)
+                    {
+                        Raylib_cs.Color a = Raylib.GetImageColor(drawn, x, y);
+                        Color32 b = shown[(y * WIDTH) + x];
+                        differing += a.R != b.R || a.G != b.G || a.B != b.B ? 1 : 0;
+                    }
+                }
+
+                Xunit.Assert.Equal(0, differing);
+            }
+            finally
+            {
+                Raylib.UnloadImage(drawn);
+            }
+
+            // With everything stopped, the next frames have nothing to draw.
+            mover!.Stop(runtime);
+            for (int i = 0; i < 3; i++)
+            {
+                runtime.RunFrame();
+            }
+
+            Xunit.Assert.Equal(0, platform.Damage.Regions.Length);
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
+    private static Color32[] ReadBackBuffer()
+    {
+        Raylib_cs.Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            Color32[] pixels = new Color32[WIDTH * HEIGHT];
+            for (int y = 0; y < HEIGHT; y++)
+            {
+                for (int x = 0; x < WIDTH; x++)
+                {
+                    Raylib_cs.Color c = Raylib.GetImageColor(image, x, y);
+                    pixels[(y * WIDTH) + x] = new Color32(c.R, c.G, c.B, c.A);
+                }
+            }
+
+            return pixels;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static Mover Build()
+    {
+        SceneObject eye = new("Camera");
+        eye.AddComponent<Camera>();
+        eye.Transform.Position = new Vector3(0f, 0.5f, 4f);
+        new SceneObject("Light").AddComponent<Light>().Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, -0.8f, 0f);
+        Surface("Wall", new Vector3(0f, 0f, -1.5f), new Vector3(3f, 3f, 0.2f), Color.FromHex(0x8A6A4A));
+        Surface("Pillar", new Vector3(0.6f, 0f, 1f), new Vector3(0.3f, 2f, 0.3f), Color.FromHex(0x3A70C0));
+        MeshRenderer turning = Surface("Turning", new Vector3(-0.4f, 0.3f, 0f), Vector3.One * 0.8f, Color.Red);
+
+        SceneObject fx = new("Sparks");
+        fx.Transform.Position = new Vector3(0.5f, 1.2f, 0f);
+        ParticleEmitter sparks = fx.AddComponent<ParticleEmitter>();
+        sparks.Loop = true;
+        sparks.RateOverTime = 20f;
+        sparks.Play();
+
+        SceneObject root = SceneObject.Create<RectTransform>("Canvas");
+        root.AddComponent<Canvas>();
+        RectTransform panel = Box((RectTransform)root.Transform, "Panel", new Vector2(360f, 240f));
+        panel.SceneObject.AddComponent<Image>().Color = new Color(0.1f, 0.6f, 0.3f, 0.8f);
+        RectTransform counter = Box((RectTransform)root.Transform, "Counter", new Vector2(800f, 200f));
+        counter.AnchoredPosition = new Vector2(0f, 750f);
+        TextLabel label = counter.SceneObject.AddComponent<TextLabel>();
+        label.FontSize = 120f;
+        label.Color = Color.White;
+
+        Mover mover = root.AddComponent<Mover>();
+        mover.Turning = turning;
+        mover.Panel = panel;
+        mover.Label = label;
+        mover.Sparks = sparks;
+        return mover;
+    }
+
+    private static RectTransform Box(RectTransform parent, string name, Vector2 size)
+    {
+        RectTransform rect = (RectTransform)parent.SceneObject.CreateChild<RectTransform>(name).Transform;
+        rect.AnchorMin = new Vector2(0.5f);
+        rect.AnchorMax = new Vector2(0.5f);
+        rect.SizeDelta = size;
+        return rect;
+    }
+
+    private static MeshRenderer Surface(string name, Vector3 position, Vector3 size, Color color)
+    {
+        SceneObject surface = new(name);
+        surface.Transform.Position = position;
+        MeshRenderer renderer = surface.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshFactory.Box(size, 0.05f);
+        renderer.SharedMaterials = new Material?[] { new Material { Color = color } };
+        return renderer;
+    }
+
+    // Turns the block, slides the panel and counts in the label every frame until stopped.
+    private sealed class Mover : Component
+    {
+        private readonly char[] _text = new char[16];
+        private int _frame;
+        private bool _stopped;
+
+        public MeshRenderer? Turning;
+        public RectTransform? Panel;
+        public TextLabel? Label;
+        public ParticleEmitter? Sparks;
+
+        public void Stop(EngineRuntime runtime)
+        {
+            _stopped = true;
+            Sparks!.Stop();
+            Sparks.Clear();
+        }
+
+        protected override void OnUpdate()
+        {
+            if (_stopped)
+            {
+                return;
+            }
+
+            _frame++;
+            Turning!.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(_frame * 0.05f, 0.3f, 0f);
+            Panel!.AnchoredPosition = new Vector2(MathF.Sin(_frame * 0.07f) * 300f, -780f);
+            _frame.TryFormat(_text, out int written);
+            Label!.SetText(_text.AsSpan(0, written));
+        }
+    }
+}
