@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics;
 using System.Numerics;
 using Deepcrew.Desktop.Rendering;
 using Deepcrew.Engine.Diagnostics;
@@ -38,7 +39,13 @@ internal readonly record struct AtlasImage(uint TextureId, UvMap Uv);
 /// edge samples as it did on its own clamped texture. Pixels are copied unchanged (the blend
 /// is the one the interface always used). A sprite texture unused for
 /// <see cref="RenderResources.EVICT_AFTER_FRAMES"/> frames gives its place up to the next
-/// texture of the same size. Made and used on the window's thread while the window is open.
+/// texture of the same size. Once a frame has begun (<see cref="BeginFrame"/>) its draws may
+/// already sample a page, and writing into a page the frame still draws from makes a software
+/// renderer finish the frame's drawing first; so a texture met during a frame draws from its
+/// own card copy in that frame and is copied in at the start of a later one, a few each frame
+/// (<see cref="COPY_BUDGET_MS"/>), as are the pictures queued with <see cref="TryQueue"/>. Its
+/// place is taken when it is met, so pictures sit where they would if copied at once. Made and
+/// used on the window's thread while the window is open.
 /// </summary>
 internal sealed unsafe class InterfaceAtlas : IDisposable
 {
@@ -51,6 +58,9 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
     /// <summary>Most pages opened; textures beyond keep their own.</summary>
     public const int MAX_PAGES = 2;
 
+    /// <summary>Milliseconds a frame's start may spend on waiting copies (at least one is made).</summary>
+    public const double COPY_BUDGET_MS = 2.0;
+
     private readonly AtlasPacker _packer;
     private readonly RenderResources _resources;
     private readonly List<GpuTexture> _pages = new();
@@ -58,8 +68,11 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
     private readonly List<AtlasRegion> _freed = new();
     private readonly List<EngineTexture> _staleScratch = new();
     private readonly List<IntPtr> _fontRecs = new();
+    private readonly List<EngineTexture> _waiting = new();
+    private readonly Queue<QueuedPicture> _queued = new();
     private Color32[] _scratch = Array.Empty<Color32>();
     private long _frame;
+    private bool _inFrame;
     private bool _noPages;
     private bool _disposed;
 
@@ -91,9 +104,15 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
     /// <summary>The texture of page <paramref name="page"/>.</summary>
     public GpuTexture GetPage(int page) => _pages[page];
 
+    /// <summary>Textures met during a frame whose copy waits for a frame's start.</summary>
+    public int WaitingCount => _waiting.Count;
+
     /// <summary>
     /// Counts frames; every <see cref="RenderResources.EVICT_AFTER_FRAMES"/> frames the places of
-    /// sprite textures unused that long are freed for reuse. Call once per frame.
+    /// sprite textures unused that long are freed for reuse. Then, before anything of the frame
+    /// is drawn, makes the copies that wait, for up to <see cref="COPY_BUDGET_MS"/>: first the
+    /// textures met in earlier frames, then the queued pictures. Call once per frame, before the
+    /// frame's first draw from the atlas.
     /// </summary>
     public void BeginFrame()
     {
@@ -102,6 +121,55 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
         {
             Evict();
         }
+
+        _inFrame = false;
+        long start = Stopwatch.GetTimestamp();
+        int copies = CopyCount;
+        while (_waiting.Count > 0 && (CopyCount == copies || Stopwatch.GetElapsedTime(start).TotalMilliseconds < COPY_BUDGET_MS))
+        {
+            // In the order met, so the first shown take the first free places.
+            EngineTexture texture = _waiting[0];
+            _waiting.RemoveAt(0);
+            if (_entries.TryGetValue(texture, out Entry? entry) && entry.Waiting)
+            {
+                entry.Waiting = false;
+                entry.Version = texture.Version;
+                Copy(texture, entry);
+                entry.LastUsed = _frame;
+            }
+        }
+
+        while (_queued.Count > 0 && (CopyCount == copies || Stopwatch.GetElapsedTime(start).TotalMilliseconds < COPY_BUDGET_MS))
+        {
+            QueuedPicture picture = _queued.Dequeue();
+            fixed (byte* pixels = picture.Pixels)
+            {
+                Upload(picture.Region, (Color32*)pixels);
+            }
+
+            picture.Pixels = null;
+            picture.IsPlaced = true;
+        }
+
+        _inFrame = true;
+    }
+
+    /// <summary>
+    /// Finds room for an RGBA picture (<paramref name="rgba"/>, 4 bytes a pixel, kept until then)
+    /// to be copied in at a coming frame's start; null when it does not fit, and the caller keeps
+    /// its own texture. Until <see cref="QueuedPicture.IsPlaced"/> the region must not be drawn from.
+    /// </summary>
+    public QueuedPicture? TryQueue(byte[] rgba, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(rgba);
+        if (rgba.Length < width * height * 4 || _disposed || !TryPack(width, height, out AtlasRegion region))
+        {
+            return null;
+        }
+
+        QueuedPicture picture = new(region, rgba);
+        _queued.Enqueue(picture);
+        return picture;
     }
 
     /// <summary>
@@ -122,10 +190,24 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
         }
 
         entry.LastUsed = _frame;
-        if (entry.Version != texture.Version)
+        if (entry.Version != texture.Version && !entry.Waiting)
         {
-            entry.Version = texture.Version;
-            Copy(texture, entry);
+            if (_inFrame && IsEligible(texture) && !_disposed && Reserve(texture, entry))
+            {
+                // Drawn from its own copy in this frame, copied in at a coming frame's start.
+                entry.Waiting = true;
+                _waiting.Add(texture);
+            }
+            else
+            {
+                entry.Version = texture.Version;
+                Copy(texture, entry);
+            }
+        }
+
+        if (entry.Waiting)
+        {
+            return AtlasImage(_resources.GetTexture(texture).Id, UvMap.Identity);
         }
 
         if (entry.InAtlas)
@@ -176,39 +258,88 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
     }
 
     /// <summary>
-    /// The font drawing from a page with the glyph sheet of <paramref name="source"/> (read back
-    /// from its texture), or <paramref name="source"/> itself when its sheet cannot be read or
-    /// does not fit.
+    /// The font drawing from a page with the glyph sheet of <paramref name="source"/> (laid out
+    /// again from its glyph images, which are cut from that sheet, so nothing is read back from
+    /// the card), or <paramref name="source"/> itself when its glyph images are missing or the
+    /// sheet does not fit.
     /// </summary>
     public Font AddFont(Font source)
     {
-        if (source.Texture.Id == 0 || source.Recs == null || source.GlyphCount == 0)
+        if (source.Texture.Id == 0 || source.Recs == null || source.Glyphs == null || source.GlyphCount == 0)
         {
             return source;
         }
 
-        Raylib_cs.Image sheet = Raylib.LoadImageFromTexture(source.Texture);
-        if (sheet.Data == null)
+        Color32[]? sheet = RebuildSheet(source);
+        if (sheet == null)
         {
-            Log.Warning("The interface font's glyph sheet could not be read; text draws from its own texture");
+            Log.Warning("The interface font's glyph images could not be read; text draws from its own texture");
             return source;
         }
 
-        try
+        fixed (Color32* pixels = sheet)
         {
-            Raylib.ImageFormat(ref sheet, PixelFormat.UncompressedR8G8B8A8);
-            if (sheet.Width != source.Texture.Width || sheet.Height != source.Texture.Height
-                || !TryPlace((Color32*)sheet.Data, sheet.Width, sheet.Height, out AtlasRegion region))
+            if (!TryPlace(pixels, source.Texture.Width, source.Texture.Height, out AtlasRegion region))
             {
                 return source;
             }
 
             return MakeFont(source, source.Recs, source.GlyphPadding, region);
         }
-        finally
+    }
+
+    /// <summary>
+    /// The glyph sheet of a loaded font in RGBA, from its glyph images (grey and alpha, cut from
+    /// the sheet at each glyph's rectangle) on the sheet's clear white ground with its white
+    /// corner patch; null when a glyph
+    /// image is missing, of another format or outside the sheet.
+    /// </summary>
+    internal static Color32[]? RebuildSheet(Font font)
+    {
+        int width = font.Texture.Width;
+        int height = font.Texture.Height;
+        Color32[] sheet = new Color32[width * height];
+        Array.Fill(sheet, new Color32(255, 255, 255, 0));
+        for (int i = 0; i < font.GlyphCount; i++)
         {
-            Raylib.UnloadImage(sheet);
+            Raylib_cs.Image glyph = font.Glyphs[i].Image;
+            Rectangle rec = font.Recs[i];
+            int left = (int)rec.X;
+            int top = (int)rec.Y;
+            if (glyph.Width == 0 || glyph.Height == 0)
+            {
+                continue;
+            }
+
+            if (glyph.Data == null || glyph.Format != PixelFormat.UncompressedGrayAlpha || glyph.Width != (int)rec.Width || glyph.Height != (int)rec.Height
+                || left < 0 || top < 0 || left + glyph.Width > width || top + glyph.Height > height)
+            {
+                return null;
+            }
+
+            byte* data = (byte*)glyph.Data;
+            for (int y = 0; y < glyph.Height; y++)
+            {
+                int o = ((top + y) * width) + left;
+                byte* row = data + (y * glyph.Width * 2);
+                for (int x = 0; x < glyph.Width; x++)
+                {
+                    byte grey = row[2 * x];
+                    sheet[o + x] = new Color32(grey, grey, grey, row[(2 * x) + 1]);
+                }
+            }
         }
+
+        // The window library leaves an opaque white 3 x 3 patch in the sheet's last corner.
+        for (int y = Math.Max(0, height - 3); y < height; y++)
+        {
+            for (int x = Math.Max(0, width - 3); x < width; x++)
+            {
+                sheet[(y * width) + x] = new Color32(255, 255, 255, 255);
+            }
+        }
+
+        return sheet;
     }
 
     /// <summary>Releases the pages and the moved glyph rectangles.</summary>
@@ -233,34 +364,50 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
         _pages.Clear();
         _fontRecs.Clear();
         _entries.Clear();
+        _waiting.Clear();
+        _queued.Clear();
     }
 
     private static AtlasImage AtlasImage(uint id, UvMap uv) => new(id, uv);
 
+    private static bool IsEligible(EngineTexture texture)
+        => texture.Filter == FilterMode.Bilinear && texture.Wrap == Deepcrew.Engine.Rendering.TextureWrap.Clamp;
+
+    // Gives the texture its place (kept across copies); false when no page has room.
+    private bool Reserve(EngineTexture texture, Entry entry)
+    {
+        if (entry.HasRegion)
+        {
+            return true;
+        }
+
+        if (!TryPack(texture.Width, texture.Height, out AtlasRegion region))
+        {
+            return false;
+        }
+
+        entry.Region = region;
+        entry.HasRegion = true;
+        float size = _packer.PageSize;
+        entry.Image = AtlasImage(
+            _pages[region.Page].Id,
+            new UvMap(new Vector2(region.Width / size, region.Height / size), new Vector2(region.X / size, region.Y / size)));
+        return true;
+    }
+
     private void Copy(EngineTexture texture, Entry entry)
     {
-        bool eligible = texture.Filter == FilterMode.Bilinear && texture.Wrap == Deepcrew.Engine.Rendering.TextureWrap.Clamp;
-        if (!eligible || _disposed)
+        if (!IsEligible(texture) || _disposed)
         {
             // A texture that now needs its own sampling keeps its place for when it comes back.
             entry.InAtlas = false;
             return;
         }
 
-        if (!entry.HasRegion)
+        if (!Reserve(texture, entry))
         {
-            if (!TryPack(texture.Width, texture.Height, out AtlasRegion region))
-            {
-                entry.InAtlas = false;
-                return;
-            }
-
-            entry.Region = region;
-            entry.HasRegion = true;
-            float size = _packer.PageSize;
-            entry.Image = AtlasImage(
-                _pages[region.Page].Id,
-                new UvMap(new Vector2(region.Width / size, region.Height / size), new Vector2(region.X / size, region.Y / size)));
+            entry.InAtlas = false;
+            return;
         }
 
         fixed (Color32* pixels = texture.Pixels)
@@ -322,12 +469,11 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
         for (int y = 0; y < h; y++)
         {
             int sy = Math.Clamp(y - pad, 0, region.Height - 1);
-            Color32* row = pixels + (sy * region.Width);
-            int o = y * w;
-            for (int x = 0; x < w; x++)
-            {
-                _scratch[o + x] = row[Math.Clamp(x - pad, 0, region.Width - 1)];
-            }
+            ReadOnlySpan<Color32> row = new(pixels + (sy * region.Width), region.Width);
+            Span<Color32> line = _scratch.AsSpan(y * w, w);
+            row.CopyTo(line.Slice(pad));
+            line.Slice(0, pad).Fill(row[0]);
+            line.Slice(pad + region.Width).Fill(row[^1]);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -379,5 +525,27 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
         public long LastUsed;
         public bool HasRegion;
         public bool InAtlas;
+
+        // Met during a frame; copied in at a coming frame's start.
+        public bool Waiting;
+
     }
+}
+
+/// <summary>A picture given its place in the atlas, copied in at a coming frame's start.</summary>
+internal sealed class QueuedPicture
+{
+    public QueuedPicture(AtlasRegion region, byte[] pixels)
+    {
+        Region = region;
+        Pixels = pixels;
+    }
+
+    /// <summary>Where it goes.</summary>
+    public AtlasRegion Region { get; }
+
+    /// <summary>True once it is in the page and may be drawn from.</summary>
+    public bool IsPlaced { get; internal set; }
+
+    internal byte[]? Pixels { get; set; }
 }
