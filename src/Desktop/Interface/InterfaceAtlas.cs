@@ -3,8 +3,11 @@ using System.Collections.Generic;
 using System.Diagnostics;
 using System.Numerics;
 using Deepcrew.Desktop.Rendering;
+using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Diagnostics;
 using Deepcrew.Engine.Rendering;
+using Deepcrew.Engine.Text;
+using Deepcrew.Engine.UI;
 using Raylib_cs;
 using EngineTexture = Deepcrew.Engine.Rendering.Texture2D;
 using GpuTexture = Raylib_cs.Texture2D;
@@ -44,8 +47,10 @@ internal readonly record struct AtlasImage(uint TextureId, UvMap Uv);
 /// renderer finish the frame's drawing first; so a texture met during a frame draws from its
 /// own card copy in that frame and is copied in at the start of a later one, a few each frame
 /// (<see cref="COPY_BUDGET_MS"/>), as are the pictures queued with <see cref="TryQueue"/>. Its
-/// place is taken when it is met, so pictures sit where they would if copied at once. Made and
-/// used on the window's thread while the window is open.
+/// place is taken when it is met, so pictures sit where they would if copied at once. A page
+/// is named at once but gets its storage (<see cref="PageStorage"/>) only when the interface
+/// has something to draw or a picture is looked up; pictures placed before are kept and copied
+/// in then. Made and used on the window's thread while the window is open.
 /// </summary>
 internal sealed unsafe class InterfaceAtlas : IDisposable
 {
@@ -64,6 +69,9 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
     private readonly AtlasPacker _packer;
     private readonly RenderResources _resources;
     private readonly List<GpuTexture> _pages = new();
+    private readonly List<bool> _stored = new();
+    private readonly List<(int Page, Rectangle Rect, Color32[] Pixels)> _unstored = new();
+    private readonly PageStorage? _storage;
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<AtlasRegion> _freed = new();
     private readonly List<EngineTexture> _staleScratch = new();
@@ -74,12 +82,25 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
     private long _frame;
     private bool _inFrame;
     private bool _noPages;
+    private AtlasImage _white;
+    private int _withoutStorage;
     private bool _disposed;
 
-    /// <summary>Makes an empty atlas whose pages open as pictures come (the window must be open).</summary>
-    public InterfaceAtlas(RenderResources resources, int pageSize = PAGE_SIZE, int maxPages = MAX_PAGES)
+    /// <summary>
+    /// Makes an empty atlas whose pages open as pictures come (the window must be open); with
+    /// <paramref name="storeLate"/> (and the calls for it found) a page's storage waits for the
+    /// interface's first draw.
+    /// </summary>
+    public InterfaceAtlas(RenderResources resources, int pageSize = PAGE_SIZE, int maxPages = MAX_PAGES, bool storeLate = true)
     {
         _resources = resources;
+        _storage = storeLate ? PageStorage.TryLoad() : null;
+        if (_storage != null && _storage.MaxTextureSize() < pageSize)
+        {
+            // A page this card refuses is found out at once, while everything can still keep its own texture.
+            _storage = null;
+        }
+
         _packer = new AtlasPacker(pageSize, PADDING, maxPages);
         White = AtlasImage(RenderResources.WhiteTexture.Id, new UvMap(Vector2.Zero, new Vector2(0.5f, 0.5f)));
         Color32* white = stackalloc Color32[1];
@@ -88,12 +109,24 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
         {
             // Every coordinate of an untextured picture samples the middle of the white pixel.
             float size = _packer.PageSize;
-            White = AtlasImage(_pages[region.Page].Id, new UvMap(Vector2.Zero, new Vector2((region.X + 0.5f) / size, (region.Y + 0.5f) / size)));
+            _white = AtlasImage(_pages[region.Page].Id, new UvMap(Vector2.Zero, new Vector2((region.X + 0.5f) / size, (region.Y + 0.5f) / size)));
         }
     }
 
-    /// <summary>The white pixel untextured pictures are drawn with.</summary>
-    public AtlasImage White { get; }
+    /// <summary>The white pixel untextured pictures are drawn with (its page gets its storage now if it had none).</summary>
+    public AtlasImage White
+    {
+        get
+        {
+            Store();
+            return _white;
+        }
+
+        private set => _white = value;
+    }
+
+    /// <summary>True once every page opened so far has its storage.</summary>
+    public bool IsStored => _withoutStorage == 0;
 
     /// <summary>Pages opened so far.</summary>
     public int PageCount => _pages.Count;
@@ -101,8 +134,12 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
     /// <summary>Copies into the pages made so far, for tests.</summary>
     public int CopyCount { get; private set; }
 
-    /// <summary>The texture of page <paramref name="page"/>.</summary>
-    public GpuTexture GetPage(int page) => _pages[page];
+    /// <summary>The texture of page <paramref name="page"/> (with its storage).</summary>
+    public GpuTexture GetPage(int page)
+    {
+        Store();
+        return _pages[page];
+    }
 
     /// <summary>Textures met during a frame whose copy waits for a frame's start.</summary>
     public int WaitingCount => _waiting.Count;
@@ -123,6 +160,11 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
         }
 
         _inFrame = false;
+        if (HasSomethingToDraw())
+        {
+            Store();
+        }
+
         long start = Stopwatch.GetTimestamp();
         int copies = CopyCount;
         while (_waiting.Count > 0 && (CopyCount == copies || Stopwatch.GetElapsedTime(start).TotalMilliseconds < COPY_BUDGET_MS))
@@ -178,9 +220,10 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
     /// </summary>
     public AtlasImage Find(EngineTexture? texture)
     {
+        Store();
         if (texture == null)
         {
-            return White;
+            return _white;
         }
 
         if (!_entries.TryGetValue(texture, out Entry? entry))
@@ -362,6 +405,8 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
         }
 
         _pages.Clear();
+        _stored.Clear();
+        _unstored.Clear();
         _fontRecs.Clear();
         _entries.Clear();
         _waiting.Clear();
@@ -438,7 +483,7 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
 
         while (_pages.Count < _packer.PageCount)
         {
-            GpuTexture page = OpenPage(_packer.PageSize);
+            GpuTexture page = OpenPage(_packer.PageSize, _storage != null);
             if (page.Id == 0)
             {
                 // A card that cannot hold a page this large: everything keeps its own texture.
@@ -449,6 +494,8 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
             }
 
             _pages.Add(page);
+            _stored.Add(_storage == null);
+            _withoutStorage += _storage == null ? 0 : 1;
         }
 
         return true;
@@ -476,15 +523,105 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
             line.Slice(pad + region.Width).Fill(row[^1]);
         }
 
+        Rectangle rect = new(region.X - pad, region.Y - pad, w, h);
+        if (!_stored[region.Page])
+        {
+            _unstored.Add((region.Page, rect, _scratch.AsSpan(0, w * h).ToArray()));
+            return;
+        }
+
         Rlgl.DrawRenderBatchActive();
-        Raylib.UpdateTextureRec(_pages[region.Page], new Rectangle(region.X - pad, region.Y - pad, w, h), new ReadOnlySpan<Color32>(_scratch, 0, w * h));
+        Raylib.UpdateTextureRec(_pages[region.Page], rect, new ReadOnlySpan<Color32>(_scratch, 0, w * h));
         CopyCount++;
     }
 
-    private static GpuTexture OpenPage(int size)
+    // What the interface may draw: 3D labels, and the shown elements under the canvases at the
+    // top of an active tree.
+    private static bool HasSomethingToDraw()
+    {
+        EngineRuntime? runtime = EngineRuntime.Current;
+        if (runtime == null || runtime.FindExtension<WorldTextLabels>()?.Count > 0)
+        {
+            return true;
+        }
+
+        InterfaceSystem? system = runtime.FindExtension<InterfaceSystem>();
+        for (int i = 0; system != null && i < system.CanvasCount; i++)
+        {
+            Canvas canvas = system.GetCanvas(i);
+            if (canvas.RectTransform is RectTransform root && root.Parent == null && canvas.SceneObject.ActiveInHierarchy && HasShownElement(root))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool HasShownElement(RectTransform element)
+    {
+        SceneObject sceneObject = element.SceneObject;
+        if (!sceneObject.ActiveInHierarchy || sceneObject.IsDestroyed)
+        {
+            return false;
+        }
+
+        InterfaceGraphic? graphic = sceneObject.GetComponent<InterfaceGraphic>();
+        if (graphic != null && graphic.IsActiveAndEnabled)
+        {
+            return true;
+        }
+
+        for (int i = 0; i < element.ChildCount; i++)
+        {
+            if (element.GetChild(i) is RectTransform child && HasShownElement(child))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // Gives every page opened so far its storage, then copies in what was placed on it before.
+    private void Store()
+    {
+        if (_withoutStorage == 0 || _storage == null || _disposed)
+        {
+            return;
+        }
+
+        for (int i = 0; i < _pages.Count; i++)
+        {
+            if (!_stored[i])
+            {
+                if (!_storage.Allocate(_pages[i].Id, _packer.PageSize))
+                {
+                    Log.Warning("The interface atlas could not give a " + _packer.PageSize + " pixel page its storage; the interface may draw wrongly");
+                }
+
+                _stored[i] = true;
+            }
+        }
+
+        _withoutStorage = 0;
+
+        // Nothing drawn so far could have shown these pages, so the batch need not be sent first.
+        for (int i = 0; i < _unstored.Count; i++)
+        {
+            (int page, Rectangle rect, Color32[] pixels) = _unstored[i];
+            Raylib.UpdateTextureRec(_pages[page], rect, pixels);
+            CopyCount++;
+        }
+
+        _unstored.Clear();
+    }
+
+    // A page of its full size, or (stored later) one pixel that names it until then.
+    private static GpuTexture OpenPage(int size, bool storeLater)
     {
         GpuTexture page = default;
-        page.Id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
+        page.Id = Rlgl.LoadTexture(null, storeLater ? 1 : size, storeLater ? 1 : size, PixelFormat.UncompressedR8G8B8A8, 1);
         page.Width = size;
         page.Height = size;
         page.Mipmaps = 1;

@@ -165,6 +165,41 @@ public sealed class InterfaceAtlasWindowTests
     }
 
     [DisplayFact]
+    public void APage_GetsItsStorageWhenTheInterfaceFirstHasSomethingToDraw_WithWhatWasPlacedBefore()
+    {
+        DisplayFactAttribute.RequireDisplay();
+        using RaylibPlatform platform = new(64, 64, "Deepcrew test", multisample: false);
+        using Deepcrew.Engine.Storage.SettingsStore settings = Deepcrew.Engine.Storage.SettingsStore.OpenInMemory();
+        using Deepcrew.Engine.Core.EngineRuntime runtime = new(platform, settings);
+        using InterfaceAtlas atlas = new(new RenderResources(), PAGE, maxPages: 1);
+        byte[] rgba = new byte[2 * 2 * 4];
+        rgba.AsSpan().Fill(77);
+        QueuedPicture picture = atlas.TryQueue(rgba, 2, 2)!;
+        Assert.False(atlas.IsStored);
+
+        // Nothing shown: the page keeps waiting, and the queued picture with it.
+        atlas.BeginFrame();
+        Assert.False(atlas.IsStored);
+
+        // A canvas with an image hidden does not count; shown, it does.
+        Deepcrew.Engine.Core.SceneObject canvas = Deepcrew.Engine.Core.SceneObject.Create<Deepcrew.Engine.UI.RectTransform>("Canvas");
+        canvas.AddComponent<Deepcrew.Engine.UI.Canvas>();
+        Deepcrew.Engine.Core.SceneObject child = canvas.CreateChild<Deepcrew.Engine.UI.RectTransform>("Image");
+        child.AddComponent<Deepcrew.Engine.UI.Image>();
+        child.SetActive(false);
+        atlas.BeginFrame();
+        Assert.False(atlas.IsStored);
+        child.SetActive(true);
+        atlas.BeginFrame();
+        Assert.True(atlas.IsStored);
+        Assert.True(picture.IsPlaced);
+        AtlasRegion r = picture.Region;
+        Color32[] page = ReadPage(atlas);
+        Assert.Equal(new Color32(77, 77, 77, 77), page[(r.Y * PAGE) + r.X]);
+        Assert.Equal(new Color32(255, 255, 255, 255), page[((int)(atlas.White.Uv.V(0.5f) * PAGE) * PAGE) + (int)(atlas.White.Uv.U(0.5f) * PAGE)]);
+    }
+
+    [DisplayFact]
     public unsafe void TheFontSheet_RebuiltFromItsGlyphImages_HasThePixelsOfItsTexture()
     {
         DisplayFactAttribute.RequireDisplay();
