@@ -334,8 +334,7 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
     /// <summary>
     /// The glyph sheet of a loaded font in RGBA, from its glyph images (grey and alpha, cut from
     /// the sheet at each glyph's rectangle) on the sheet's clear white ground with its white
-    /// corner patch; null when a glyph
-    /// image is missing, of another format or outside the sheet.
+    /// corner patch; null when a glyph image is missing, of another format or outside the sheet.
     /// </summary>
     internal static Color32[]? RebuildSheet(Font font)
     {
