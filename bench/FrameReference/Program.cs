@@ -56,9 +56,7 @@ public static class Program
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Console.Error.WriteLine("TR init " + (DateTime.UtcNow - processStart).TotalMilliseconds);
         Raylib.InitWindow(options.Width, options.Height, "Deepcrew frame reference");
-        Console.Error.WriteLine("TR done " + (DateTime.UtcNow - processStart).TotalMilliseconds);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The window could not be opened (is there a display?).");

@@ -93,12 +93,17 @@ public static class Program
         }
 
         // The folder is ours: the sounds are read or made, the settings resources read, the
-        // interface's sprites and the level's meshes made, and the window opened while the
-        // settings file is checked and loaded.
+        // interface's sprites, font glyphs and the level's meshes made, and the window opened
+        // while the settings file is checked and loaded.
         PreparedSoundClips sounds = PreparedSoundClips.Start(dataDir);
         ResourceWarmUp.StartInBackground();
         LevelContentWarmUp.StartArt(dataDir);
         InterfaceSprites.PaintInBackground();
+        if (!options.Headless)
+        {
+            InterfaceFont.StartLoading();
+        }
+
         IPlatform? window = null;
         ExceptionDispatchInfo? windowError = null;
         if (!options.Headless)

@@ -1,9 +1,13 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics;
 using System.Numerics;
 using Deepcrew.Desktop.Rendering;
+using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Diagnostics;
 using Deepcrew.Engine.Rendering;
+using Deepcrew.Engine.Text;
+using Deepcrew.Engine.UI;
 using Raylib_cs;
 using EngineTexture = Deepcrew.Engine.Rendering.Texture2D;
 using GpuTexture = Raylib_cs.Texture2D;
@@ -38,7 +42,15 @@ internal readonly record struct AtlasImage(uint TextureId, UvMap Uv);
 /// edge samples as it did on its own clamped texture. Pixels are copied unchanged (the blend
 /// is the one the interface always used). A sprite texture unused for
 /// <see cref="RenderResources.EVICT_AFTER_FRAMES"/> frames gives its place up to the next
-/// texture of the same size. Made and used on the window's thread while the window is open.
+/// texture of the same size. Once a frame has begun (<see cref="BeginFrame"/>) its draws may
+/// already sample a page, and writing into a page the frame still draws from makes a software
+/// renderer finish the frame's drawing first; so a texture met during a frame draws from its
+/// own card copy in that frame and is copied in at the start of a later one, a few each frame
+/// (<see cref="COPY_BUDGET_MS"/>), as are the pictures queued with <see cref="TryQueue"/>. Its
+/// place is taken when it is met, so pictures sit where they would if copied at once. A page
+/// is named at once but gets its storage (<see cref="PageStorage"/>) only when the interface
+/// has something to draw or a picture is looked up; pictures placed before are kept and copied
+/// in then. Made and used on the window's thread while the window is open.
 /// </summary>
 internal sealed unsafe class InterfaceAtlas : IDisposable
 {
@@ -51,22 +63,44 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
     /// <summary>Most pages opened; textures beyond keep their own.</summary>
     public const int MAX_PAGES = 2;
 
+    /// <summary>Milliseconds a frame's start may spend on waiting copies (at least one is made).</summary>
+    public const double COPY_BUDGET_MS = 2.0;
+
     private readonly AtlasPacker _packer;
     private readonly RenderResources _resources;
     private readonly List<GpuTexture> _pages = new();
+    private readonly List<bool> _stored = new();
+    private readonly List<(int Page, Rectangle Rect, Color32[] Pixels)> _unstored = new();
+    private readonly PageStorage? _storage;
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<AtlasRegion> _freed = new();
     private readonly List<EngineTexture> _staleScratch = new();
     private readonly List<IntPtr> _fontRecs = new();
+    private readonly List<EngineTexture> _waiting = new();
+    private readonly Queue<QueuedPicture> _queued = new();
     private Color32[] _scratch = Array.Empty<Color32>();
     private long _frame;
+    private bool _inFrame;
     private bool _noPages;
+    private AtlasImage _white;
+    private int _withoutStorage;
     private bool _disposed;
 
-    /// <summary>Makes an empty atlas whose pages open as pictures come (the window must be open).</summary>
-    public InterfaceAtlas(RenderResources resources, int pageSize = PAGE_SIZE, int maxPages = MAX_PAGES)
+    /// <summary>
+    /// Makes an empty atlas whose pages open as pictures come (the window must be open); with
+    /// <paramref name="storeLate"/> (and the calls for it found) a page's storage waits for the
+    /// interface's first draw.
+    /// </summary>
+    public InterfaceAtlas(RenderResources resources, int pageSize = PAGE_SIZE, int maxPages = MAX_PAGES, bool storeLate = true)
     {
         _resources = resources;
+        _storage = storeLate ? PageStorage.TryLoad() : null;
+        if (_storage != null && _storage.MaxTextureSize() < pageSize)
+        {
+            // A page this card refuses is found out at once, while everything can still keep its own texture.
+            _storage = null;
+        }
+
         _packer = new AtlasPacker(pageSize, PADDING, maxPages);
         White = AtlasImage(RenderResources.WhiteTexture.Id, new UvMap(Vector2.Zero, new Vector2(0.5f, 0.5f)));
         Color32* white = stackalloc Color32[1];
@@ -75,12 +109,24 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
         {
             // Every coordinate of an untextured picture samples the middle of the white pixel.
             float size = _packer.PageSize;
-            White = AtlasImage(_pages[region.Page].Id, new UvMap(Vector2.Zero, new Vector2((region.X + 0.5f) / size, (region.Y + 0.5f) / size)));
+            _white = AtlasImage(_pages[region.Page].Id, new UvMap(Vector2.Zero, new Vector2((region.X + 0.5f) / size, (region.Y + 0.5f) / size)));
         }
     }
 
-    /// <summary>The white pixel untextured pictures are drawn with.</summary>
-    public AtlasImage White { get; }
+    /// <summary>The white pixel untextured pictures are drawn with (its page gets its storage now if it had none).</summary>
+    public AtlasImage White
+    {
+        get
+        {
+            Store();
+            return _white;
+        }
+
+        private set => _white = value;
+    }
+
+    /// <summary>True once every page opened so far has its storage.</summary>
+    public bool IsStored => _withoutStorage == 0;
 
     /// <summary>Pages opened so far.</summary>
     public int PageCount => _pages.Count;
@@ -88,12 +134,22 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
     /// <summary>Copies into the pages made so far, for tests.</summary>
     public int CopyCount { get; private set; }
 
-    /// <summary>The texture of page <paramref name="page"/>.</summary>
-    public GpuTexture GetPage(int page) => _pages[page];
+    /// <summary>The texture of page <paramref name="page"/> (with its storage).</summary>
+    public GpuTexture GetPage(int page)
+    {
+        Store();
+        return _pages[page];
+    }
+
+    /// <summary>Textures met during a frame whose copy waits for a frame's start.</summary>
+    public int WaitingCount => _waiting.Count;
 
     /// <summary>
     /// Counts frames; every <see cref="RenderResources.EVICT_AFTER_FRAMES"/> frames the places of
-    /// sprite textures unused that long are freed for reuse. Call once per frame.
+    /// sprite textures unused that long are freed for reuse. Then, before anything of the frame
+    /// is drawn, makes the copies that wait, for up to <see cref="COPY_BUDGET_MS"/>: first the
+    /// textures met in earlier frames, then the queued pictures. Call once per frame, before the
+    /// frame's first draw from the atlas.
     /// </summary>
     public void BeginFrame()
     {
@@ -102,6 +158,60 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
         {
             Evict();
         }
+
+        _inFrame = false;
+        if (HasSomethingToDraw())
+        {
+            Store();
+        }
+
+        long start = Stopwatch.GetTimestamp();
+        int copies = CopyCount;
+        while (_waiting.Count > 0 && (CopyCount == copies || Stopwatch.GetElapsedTime(start).TotalMilliseconds < COPY_BUDGET_MS))
+        {
+            // In the order met, so the first shown take the first free places.
+            EngineTexture texture = _waiting[0];
+            _waiting.RemoveAt(0);
+            if (_entries.TryGetValue(texture, out Entry? entry) && entry.Waiting)
+            {
+                entry.Waiting = false;
+                entry.Version = texture.Version;
+                Copy(texture, entry);
+                entry.LastUsed = _frame;
+            }
+        }
+
+        while (_queued.Count > 0 && (CopyCount == copies || Stopwatch.GetElapsedTime(start).TotalMilliseconds < COPY_BUDGET_MS))
+        {
+            QueuedPicture picture = _queued.Dequeue();
+            fixed (byte* pixels = picture.Pixels)
+            {
+                Upload(picture.Region, (Color32*)pixels);
+            }
+
+            picture.Pixels = null;
+            picture.IsPlaced = true;
+        }
+
+        _inFrame = true;
+    }
+
+    /// <summary>
+    /// Finds room for an RGBA picture (<paramref name="rgba"/>, 4 bytes a pixel, kept until then)
+    /// to be copied in at a coming frame's start; null when it does not fit, and the caller keeps
+    /// its own texture. Until <see cref="QueuedPicture.IsPlaced"/> the region must not be drawn from.
+    /// </summary>
+    public QueuedPicture? TryQueue(byte[] rgba, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(rgba);
+        if (rgba.Length < width * height * 4 || _disposed || !TryPack(width, height, out AtlasRegion region))
+        {
+            return null;
+        }
+
+        QueuedPicture picture = new(region, rgba);
+        _queued.Enqueue(picture);
+        return picture;
     }
 
     /// <summary>
@@ -110,9 +220,10 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
     /// </summary>
     public AtlasImage Find(EngineTexture? texture)
     {
+        Store();
         if (texture == null)
         {
-            return White;
+            return _white;
         }
 
         if (!_entries.TryGetValue(texture, out Entry? entry))
@@ -122,10 +233,24 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
         }
 
         entry.LastUsed = _frame;
-        if (entry.Version != texture.Version)
+        if (entry.Version != texture.Version && !entry.Waiting)
         {
-            entry.Version = texture.Version;
-            Copy(texture, entry);
+            if (_inFrame && IsEligible(texture) && !_disposed && Reserve(texture, entry))
+            {
+                // Drawn from its own copy in this frame, copied in at a coming frame's start.
+                entry.Waiting = true;
+                _waiting.Add(texture);
+            }
+            else
+            {
+                entry.Version = texture.Version;
+                Copy(texture, entry);
+            }
+        }
+
+        if (entry.Waiting)
+        {
+            return AtlasImage(_resources.GetTexture(texture).Id, UvMap.Identity);
         }
 
         if (entry.InAtlas)
@@ -176,39 +301,87 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
     }
 
     /// <summary>
-    /// The font drawing from a page with the glyph sheet of <paramref name="source"/> (read back
-    /// from its texture), or <paramref name="source"/> itself when its sheet cannot be read or
-    /// does not fit.
+    /// The font drawing from a page with the glyph sheet of <paramref name="source"/> (laid out
+    /// again from its glyph images, which are cut from that sheet, so nothing is read back from
+    /// the card), or <paramref name="source"/> itself when its glyph images are missing or the
+    /// sheet does not fit.
     /// </summary>
     public Font AddFont(Font source)
     {
-        if (source.Texture.Id == 0 || source.Recs == null || source.GlyphCount == 0)
+        if (source.Texture.Id == 0 || source.Recs == null || source.Glyphs == null || source.GlyphCount == 0)
         {
             return source;
         }
 
-        Raylib_cs.Image sheet = Raylib.LoadImageFromTexture(source.Texture);
-        if (sheet.Data == null)
+        Color32[]? sheet = RebuildSheet(source);
+        if (sheet == null)
         {
-            Log.Warning("The interface font's glyph sheet could not be read; text draws from its own texture");
+            Log.Warning("The interface font's glyph images could not be read; text draws from its own texture");
             return source;
         }
 
-        try
+        fixed (Color32* pixels = sheet)
         {
-            Raylib.ImageFormat(ref sheet, PixelFormat.UncompressedR8G8B8A8);
-            if (sheet.Width != source.Texture.Width || sheet.Height != source.Texture.Height
-                || !TryPlace((Color32*)sheet.Data, sheet.Width, sheet.Height, out AtlasRegion region))
+            if (!TryPlace(pixels, source.Texture.Width, source.Texture.Height, out AtlasRegion region))
             {
                 return source;
             }
 
             return MakeFont(source, source.Recs, source.GlyphPadding, region);
         }
-        finally
+    }
+
+    /// <summary>
+    /// The glyph sheet of a loaded font in RGBA, from its glyph images (grey and alpha, cut from
+    /// the sheet at each glyph's rectangle) on the sheet's clear white ground with its white
+    /// corner patch; null when a glyph image is missing, of another format or outside the sheet.
+    /// </summary>
+    internal static Color32[]? RebuildSheet(Font font)
+    {
+        int width = font.Texture.Width;
+        int height = font.Texture.Height;
+        Color32[] sheet = new Color32[width * height];
+        Array.Fill(sheet, new Color32(255, 255, 255, 0));
+        for (int i = 0; i < font.GlyphCount; i++)
         {
-            Raylib.UnloadImage(sheet);
+            Raylib_cs.Image glyph = font.Glyphs[i].Image;
+            Rectangle rec = font.Recs[i];
+            int left = (int)rec.X;
+            int top = (int)rec.Y;
+            if (glyph.Width == 0 || glyph.Height == 0)
+            {
+                continue;
+            }
+
+            if (glyph.Data == null || glyph.Format != PixelFormat.UncompressedGrayAlpha || glyph.Width != (int)rec.Width || glyph.Height != (int)rec.Height
+                || left < 0 || top < 0 || left + glyph.Width > width || top + glyph.Height > height)
+            {
+                return null;
+            }
+
+            byte* data = (byte*)glyph.Data;
+            for (int y = 0; y < glyph.Height; y++)
+            {
+                int o = ((top + y) * width) + left;
+                byte* row = data + (y * glyph.Width * 2);
+                for (int x = 0; x < glyph.Width; x++)
+                {
+                    byte grey = row[2 * x];
+                    sheet[o + x] = new Color32(grey, grey, grey, row[(2 * x) + 1]);
+                }
+            }
         }
+
+        // The window library leaves an opaque white 3 x 3 patch in the sheet's last corner.
+        for (int y = Math.Max(0, height - 3); y < height; y++)
+        {
+            for (int x = Math.Max(0, width - 3); x < width; x++)
+            {
+                sheet[(y * width) + x] = new Color32(255, 255, 255, 255);
+            }
+        }
+
+        return sheet;
     }
 
     /// <summary>Releases the pages and the moved glyph rectangles.</summary>
@@ -231,36 +404,54 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
         }
 
         _pages.Clear();
+        _stored.Clear();
+        _unstored.Clear();
         _fontRecs.Clear();
         _entries.Clear();
+        _waiting.Clear();
+        _queued.Clear();
     }
 
     private static AtlasImage AtlasImage(uint id, UvMap uv) => new(id, uv);
 
+    private static bool IsEligible(EngineTexture texture)
+        => texture.Filter == FilterMode.Bilinear && texture.Wrap == Deepcrew.Engine.Rendering.TextureWrap.Clamp;
+
+    // Gives the texture its place (kept across copies); false when no page has room.
+    private bool Reserve(EngineTexture texture, Entry entry)
+    {
+        if (entry.HasRegion)
+        {
+            return true;
+        }
+
+        if (!TryPack(texture.Width, texture.Height, out AtlasRegion region))
+        {
+            return false;
+        }
+
+        entry.Region = region;
+        entry.HasRegion = true;
+        float size = _packer.PageSize;
+        entry.Image = AtlasImage(
+            _pages[region.Page].Id,
+            new UvMap(new Vector2(region.Width / size, region.Height / size), new Vector2(region.X / size, region.Y / size)));
+        return true;
+    }
+
     private void Copy(EngineTexture texture, Entry entry)
     {
-        bool eligible = texture.Filter == FilterMode.Bilinear && texture.Wrap == Deepcrew.Engine.Rendering.TextureWrap.Clamp;
-        if (!eligible || _disposed)
+        if (!IsEligible(texture) || _disposed)
         {
             // A texture that now needs its own sampling keeps its place for when it comes back.
             entry.InAtlas = false;
             return;
         }
 
-        if (!entry.HasRegion)
+        if (!Reserve(texture, entry))
         {
-            if (!TryPack(texture.Width, texture.Height, out AtlasRegion region))
-            {
-                entry.InAtlas = false;
-                return;
-            }
-
-            entry.Region = region;
-            entry.HasRegion = true;
-            float size = _packer.PageSize;
-            entry.Image = AtlasImage(
-                _pages[region.Page].Id,
-                new UvMap(new Vector2(region.Width / size, region.Height / size), new Vector2(region.X / size, region.Y / size)));
+            entry.InAtlas = false;
+            return;
         }
 
         fixed (Color32* pixels = texture.Pixels)
@@ -291,7 +482,7 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
 
         while (_pages.Count < _packer.PageCount)
         {
-            GpuTexture page = OpenPage(_packer.PageSize);
+            GpuTexture page = OpenPage(_packer.PageSize, _storage != null);
             if (page.Id == 0)
             {
                 // A card that cannot hold a page this large: everything keeps its own texture.
@@ -302,6 +493,8 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
             }
 
             _pages.Add(page);
+            _stored.Add(_storage == null);
+            _withoutStorage += _storage == null ? 0 : 1;
         }
 
         return true;
@@ -322,23 +515,112 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
         for (int y = 0; y < h; y++)
         {
             int sy = Math.Clamp(y - pad, 0, region.Height - 1);
-            Color32* row = pixels + (sy * region.Width);
-            int o = y * w;
-            for (int x = 0; x < w; x++)
-            {
-                _scratch[o + x] = row[Math.Clamp(x - pad, 0, region.Width - 1)];
-            }
+            ReadOnlySpan<Color32> row = new(pixels + (sy * region.Width), region.Width);
+            Span<Color32> line = _scratch.AsSpan(y * w, w);
+            row.CopyTo(line.Slice(pad));
+            line.Slice(0, pad).Fill(row[0]);
+            line.Slice(pad + region.Width).Fill(row[^1]);
+        }
+
+        Rectangle rect = new(region.X - pad, region.Y - pad, w, h);
+        if (!_stored[region.Page])
+        {
+            _unstored.Add((region.Page, rect, _scratch.AsSpan(0, w * h).ToArray()));
+            return;
         }
 
         Rlgl.DrawRenderBatchActive();
-        Raylib.UpdateTextureRec(_pages[region.Page], new Rectangle(region.X - pad, region.Y - pad, w, h), new ReadOnlySpan<Color32>(_scratch, 0, w * h));
+        Raylib.UpdateTextureRec(_pages[region.Page], rect, new ReadOnlySpan<Color32>(_scratch, 0, w * h));
         CopyCount++;
     }
 
-    private static GpuTexture OpenPage(int size)
+    // What the interface may draw: 3D labels, and the shown elements under the canvases at the
+    // top of an active tree.
+    private static bool HasSomethingToDraw()
+    {
+        EngineRuntime? runtime = EngineRuntime.Current;
+        if (runtime == null || runtime.FindExtension<WorldTextLabels>()?.Count > 0)
+        {
+            return true;
+        }
+
+        InterfaceSystem? system = runtime.FindExtension<InterfaceSystem>();
+        for (int i = 0; system != null && i < system.CanvasCount; i++)
+        {
+            Canvas canvas = system.GetCanvas(i);
+            if (canvas.RectTransform is RectTransform root && root.Parent == null && canvas.SceneObject.ActiveInHierarchy && HasShownElement(root))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool HasShownElement(RectTransform element)
+    {
+        SceneObject sceneObject = element.SceneObject;
+        if (!sceneObject.ActiveInHierarchy || sceneObject.IsDestroyed)
+        {
+            return false;
+        }
+
+        InterfaceGraphic? graphic = sceneObject.GetComponent<InterfaceGraphic>();
+        if (graphic != null && graphic.IsActiveAndEnabled)
+        {
+            return true;
+        }
+
+        for (int i = 0; i < element.ChildCount; i++)
+        {
+            if (element.GetChild(i) is RectTransform child && HasShownElement(child))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // Gives every page opened so far its storage, then copies in what was placed on it before.
+    private void Store()
+    {
+        if (_withoutStorage == 0 || _storage == null || _disposed)
+        {
+            return;
+        }
+
+        for (int i = 0; i < _pages.Count; i++)
+        {
+            if (!_stored[i])
+            {
+                if (!_storage.Allocate(_pages[i].Id, _packer.PageSize))
+                {
+                    Log.Warning("The interface atlas could not give a " + _packer.PageSize + " pixel page its storage; the interface may draw wrongly");
+                }
+
+                _stored[i] = true;
+            }
+        }
+
+        _withoutStorage = 0;
+
+        // Nothing drawn so far could have shown these pages, so the batch need not be sent first.
+        for (int i = 0; i < _unstored.Count; i++)
+        {
+            (int page, Rectangle rect, Color32[] pixels) = _unstored[i];
+            Raylib.UpdateTextureRec(_pages[page], rect, pixels);
+            CopyCount++;
+        }
+
+        _unstored.Clear();
+    }
+
+    // A page of its full size, or (stored later) one pixel that names it until then.
+    private static GpuTexture OpenPage(int size, bool storeLater)
     {
         GpuTexture page = default;
-        page.Id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
+        page.Id = Rlgl.LoadTexture(null, storeLater ? 1 : size, storeLater ? 1 : size, PixelFormat.UncompressedR8G8B8A8, 1);
         page.Width = size;
         page.Height = size;
         page.Mipmaps = 1;
@@ -379,5 +661,27 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
         public long LastUsed;
         public bool HasRegion;
         public bool InAtlas;
+
+        // Met during a frame; copied in at a coming frame's start.
+        public bool Waiting;
+
     }
+}
+
+/// <summary>A picture given its place in the atlas, copied in at a coming frame's start.</summary>
+internal sealed class QueuedPicture
+{
+    public QueuedPicture(AtlasRegion region, byte[] pixels)
+    {
+        Region = region;
+        Pixels = pixels;
+    }
+
+    /// <summary>Where it goes.</summary>
+    public AtlasRegion Region { get; }
+
+    /// <summary>True once it is in the page and may be drawn from.</summary>
+    public bool IsPlaced { get; internal set; }
+
+    internal byte[]? Pixels { get; set; }
 }

@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Threading;
+using System.Threading.Tasks;
 using Deepcrew.Engine.Diagnostics;
 using Raylib_cs;
 
@@ -25,6 +27,12 @@ public sealed unsafe class InterfaceFont : IDisposable
 
     /// <summary>The character list, relative to the repository or the executable's folder.</summary>
     public const string CHARACTER_LIST_PATH = "tools/font-chars.txt";
+
+    // Pixels of padding round each glyph of the sheet, as the window library's font loading uses.
+    private const int GLYPH_PADDING = 4;
+
+    // Rasterised once per process on a worker, then only read: every window's font is made from it.
+    private static readonly Lazy<Task<Rasterised>> _rasterised = new(() => Task.Run(Rasterise), LazyThreadSafetyMode.ExecutionAndPublication);
 
     private readonly Dictionary<int, int> _glyphIndex = new();
     private readonly HashSet<int> _missingReported = new();
@@ -53,42 +61,144 @@ public sealed unsafe class InterfaceFont : IDisposable
     /// <summary>Number of codepoints that have glyphs.</summary>
     public int GlyphCount => Font.GlyphCount;
 
-    /// <summary>Loads the bundled font (see the type's description); never throws.</summary>
+    /// <summary>
+    /// Starts rasterising the bundled font on a worker thread (once per process; later calls do
+    /// nothing), so that the program can set it off before its window opens and
+    /// <see cref="Load"/> finds the glyphs made.
+    /// </summary>
+    public static void StartLoading() => _ = _rasterised.Value;
+
+    /// <summary>
+    /// Loads the bundled font (see the type's description) on the window's thread, from the
+    /// glyphs <see cref="StartLoading"/> rasterised (waiting for them, or making them now if it
+    /// was not called); never throws.
+    /// </summary>
     public static InterfaceFont Load()
     {
-        string? path = FindFile(FONT_PATH);
-        if (path == null)
-        {
-            Log.Warning("Interface font " + FONT_PATH + " not found; using the built-in font");
-            return new InterfaceFont(Raylib.GetFontDefault(), owned: false);
-        }
-
-        string? problem;
+        Rasterised glyphs;
         try
         {
-            problem = FontFileCheck.FindProblem(File.ReadAllBytes(path));
+            glyphs = _rasterised.Value.GetAwaiter().GetResult();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            problem = "it cannot be read: " + e.Message;
+            glyphs = new Rasterised { Failure = "Interface font could not be loaded (" + e.Message + "); using the built-in font" };
         }
 
-        if (problem != null)
+        if (glyphs.Warning != null)
         {
-            Log.Error("Interface font " + path + " is not a usable font (" + problem + "); using the built-in font");
+            Log.Warning(glyphs.Warning);
+        }
+
+        if (glyphs.Problem != null)
+        {
+            Log.Error(glyphs.Problem);
+        }
+
+        if (glyphs.Failure != null)
+        {
+            Log.Warning(glyphs.Failure);
+        }
+
+        if (glyphs.Glyphs.Length == 0)
+        {
             return new InterfaceFont(Raylib.GetFontDefault(), owned: false);
         }
 
-        int[] codepoints = CollectCodepoints(path);
-        Font font = Raylib.LoadFontEx(path, BASE_SIZE, codepoints, codepoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0)
+        Font font = glyphs.ToFont();
+        if (font.Texture.Id == 0)
         {
-            Log.Warning("Interface font " + path + " could not be loaded; using the built-in font");
+            Raylib.UnloadFont(font);
+            Log.Warning("Interface font " + glyphs.Path + " could not be loaded; using the built-in font");
             return new InterfaceFont(Raylib.GetFontDefault(), owned: false);
         }
 
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return new InterfaceFont(font, owned: true);
+    }
+
+    // Finds, checks and rasterises the font file as the window library's own font loading does
+    // (its glyph data, its sheet with the default padding, each glyph's picture cut from the
+    // sheet), on any thread: everything but the sheet's texture, which needs the window.
+    private static Rasterised Rasterise()
+    {
+        string? path = FindFile(FONT_PATH);
+        if (path == null)
+        {
+            return new Rasterised { Failure = "Interface font " + FONT_PATH + " not found; using the built-in font" };
+        }
+
+        byte[] file;
+        string? problem;
+        try
+        {
+            file = File.ReadAllBytes(path);
+            problem = FontFileCheck.FindProblem(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            file = Array.Empty<byte>();
+            problem = "it cannot be read: " + e.Message;
+        }
+
+        if (problem != null)
+        {
+            return new Rasterised { Problem = "Interface font " + path + " is not a usable font (" + problem + "); using the built-in font" };
+        }
+
+        int[] codepoints = CollectCodepoints(path, out string? warning);
+        Rasterised result = new() { Path = path, Warning = warning };
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* points = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(data, file.Length, BASE_SIZE, points, codepoints.Length, FontType.Default);
+        }
+
+        if (glyphs == null)
+        {
+            result.Failure = "Interface font " + path + " could not be loaded; using the built-in font";
+            return result;
+        }
+
+        Rectangle* recs = null;
+        Image sheet = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BASE_SIZE, GLYPH_PADDING, 0);
+        try
+        {
+            if (sheet.Data == null || recs == null || sheet.Format != PixelFormat.UncompressedGrayAlpha)
+            {
+                result.Failure = "Interface font " + path + " could not be loaded; using the built-in font";
+                return result;
+            }
+
+            result.Sheet = Copy(sheet);
+            result.Glyphs = new RasterisedGlyph[codepoints.Length];
+            for (int i = 0; i < codepoints.Length; i++)
+            {
+                Image cut = Raylib.ImageFromImage(sheet, recs[i]);
+                result.Glyphs[i] = new RasterisedGlyph(glyphs[i], recs[i], Copy(cut));
+                Raylib.UnloadImage(cut);
+            }
+
+            return result;
+        }
+        finally
+        {
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            Raylib.MemFree(recs);
+            Raylib.UnloadImage(sheet);
+        }
+    }
+
+    private static RasterisedImage Copy(Image image)
+    {
+        byte[] pixels = new byte[image.Width * image.Height * 2];
+        if (image.Data != null && pixels.Length > 0)
+        {
+            new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+        }
+
+        return new RasterisedImage(image.Width, image.Height, pixels);
     }
 
     /// <summary>True when <paramref name="codepoint"/> has its own glyph (others draw as '?').</summary>
@@ -136,8 +246,9 @@ public sealed unsafe class InterfaceFont : IDisposable
         }
     }
 
-    internal static int[] CollectCodepoints(string fontPath)
+    internal static int[] CollectCodepoints(string fontPath, out string? warning)
     {
+        warning = null;
         SortedSet<int> codepoints = new();
         for (int cp = 0x20; cp <= 0x7E; cp++)
         {
@@ -160,7 +271,7 @@ public sealed unsafe class InterfaceFont : IDisposable
 
         if (!TrueTypeCharacterMap.TryRead(File.ReadAllBytes(fontPath), codepoints) && list == null)
         {
-            Log.Warning("Interface font " + fontPath + " has no readable character map and no character list was found; only ASCII is loaded");
+            warning = "Interface font " + fontPath + " has no readable character map and no character list was found; only ASCII is loaded";
         }
 
         codepoints.RemoveWhere(static cp => cp < 0x20 || (cp >= 0x7F && cp < 0xA0));
@@ -187,5 +298,53 @@ public sealed unsafe class InterfaceFont : IDisposable
         }
 
         return null;
+    }
+
+    private readonly record struct RasterisedImage(int Width, int Height, byte[] GreyAlpha)
+    {
+        // A copy the window library owns (freed with the font).
+        public Image ToImage()
+        {
+            Image image = new() { Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            image.Data = Raylib.MemAlloc((uint)Math.Max(1, GreyAlpha.Length));
+            GreyAlpha.CopyTo(new Span<byte>(image.Data, GreyAlpha.Length));
+            return image;
+        }
+    }
+
+    private readonly record struct RasterisedGlyph(GlyphInfo Info, Rectangle Rec, RasterisedImage Image);
+
+    // The font file made into glyphs, or why it was not; the messages are logged by the window's thread.
+    private sealed class Rasterised
+    {
+        public string? Path;
+        public string? Warning;
+        public string? Problem;
+        public string? Failure;
+        public RasterisedImage Sheet;
+        public RasterisedGlyph[] Glyphs = Array.Empty<RasterisedGlyph>();
+
+        // The font as the window library's loading leaves it: its own glyph data, rectangles and sheet texture.
+        public Font ToFont()
+        {
+            Font font = default;
+            font.BaseSize = BASE_SIZE;
+            font.GlyphCount = Glyphs.Length;
+            font.GlyphPadding = GLYPH_PADDING;
+            font.Glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(Glyphs.Length * sizeof(GlyphInfo)));
+            font.Recs = (Rectangle*)Raylib.MemAlloc((uint)(Glyphs.Length * sizeof(Rectangle)));
+            for (int i = 0; i < Glyphs.Length; i++)
+            {
+                GlyphInfo info = Glyphs[i].Info;
+                info.Image = Glyphs[i].Image.ToImage();
+                font.Glyphs[i] = info;
+                font.Recs[i] = Glyphs[i].Rec;
+            }
+
+            Image sheet = Sheet.ToImage();
+            font.Texture = Raylib.LoadTextureFromImage(sheet);
+            Raylib.UnloadImage(sheet);
+            return font;
+        }
     }
 }

@@ -14,9 +14,9 @@ namespace Deepcrew.Desktop.Interface;
 /// text itself, looks like those eight copies and costs an eighth of them. The glyphs are laid
 /// out again with room around each for the widest outline; metrics stay those of the font.
 /// Spread on worker threads on first use (until then <see cref="TryGet"/> says no and the
-/// caller draws the eight copies, which look the same), then put in the interface atlas when
-/// it has room (else in a texture of their own) on the window's thread; must be disposed on
-/// the window's thread.
+/// caller draws the eight copies, which look the same), then queued for the interface atlas
+/// when it has room, which copies them in at a coming frame's start (else put in a texture of
+/// their own at once) on the window's thread; must be disposed on the window's thread.
 /// </summary>
 internal sealed unsafe class OutlinedGlyphs : IDisposable
 {
@@ -32,6 +32,7 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
     private readonly InterfaceAtlas? _atlas;
     private readonly Dictionary<int, Font> _outlines = new();
     private readonly Dictionary<int, Task<byte[]>> _spreading = new();
+    private readonly Dictionary<int, QueuedPicture> _placing = new();
     private readonly List<Texture2D> _ownTextures = new();
     private Rectangle* _recs;
     private byte[]? _alpha;
@@ -69,6 +70,19 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
             return outline.Texture.Id != 0;
         }
 
+        if (_placing.TryGetValue(key, out QueuedPicture? placing))
+        {
+            if (!placing.IsPlaced)
+            {
+                return false;
+            }
+
+            _placing.Remove(key);
+            outline = _atlas!.MakeFont(_source, _recs, PADDING, placing.Region);
+            _outlines.Add(key, outline);
+            return true;
+        }
+
         if (!_spreading.TryGetValue(key, out Task<byte[]>? spreading))
         {
             // The spread takes tens of milliseconds a width: it must not hold up a frame.
@@ -88,6 +102,14 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
         _spreading.Remove(key);
         if (spreading.IsCompletedSuccessfully)
         {
+            // A page this frame may already draw from is written at a coming frame's start.
+            QueuedPicture? queued = _atlas?.TryQueue(spreading.Result, _width, _height);
+            if (queued != null)
+            {
+                _placing.Add(key, queued);
+                return false;
+            }
+
             outline = Place(spreading.Result);
         }
         else
@@ -111,6 +133,7 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
 
         _ownTextures.Clear();
         _outlines.Clear();
+        _placing.Clear();
 
         // Spreads still running finish on their own; they hold only managed copies.
         _spreading.Clear();
@@ -219,16 +242,11 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
         return rgba;
     }
 
-    // Puts a spread atlas where the interface draws from (on the window's thread).
+    // Puts a spread atlas that has no room in the interface atlas in a texture of its own (on the window's thread).
     private Font Place(byte[] rgba)
     {
         fixed (byte* data = rgba)
         {
-            if (_atlas != null && _atlas.TryPlace((Deepcrew.Engine.Rendering.Color32*)data, _width, _height, out AtlasRegion region))
-            {
-                return _atlas.MakeFont(_source, _recs, PADDING, region);
-            }
-
             Image image = new() { Data = data, Width = _width, Height = _height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             Texture2D texture = Raylib.LoadTextureFromImage(image);
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);

@@ -70,6 +70,17 @@ public static class DisplayCheck
         }
 
         string path = "/tmp/.X11-unix/X" + number;
+        if (OperatingSystem.IsLinux())
+        {
+            // Servers also listen on the abstract name, which survives a cleaned /tmp.
+            return UnixSocket.Accepts(path) || UnixSocket.Accepts("\0" + path);
+        }
+
+        return Accepts(path) || Accepts("\0" + path);
+    }
+
+    private static bool Accepts(string path)
+    {
         try
         {
             using Socket socket = new(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
@@ -78,17 +89,7 @@ public static class DisplayCheck
         }
         catch (SocketException)
         {
-            // Servers also listen on the abstract name, which survives a cleaned /tmp.
-            try
-            {
-                using Socket socket = new(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-                socket.Connect(new UnixDomainSocketEndPoint("\0" + path));
-                return true;
-            }
-            catch (SocketException)
-            {
-                return false;
-            }
+            return false;
         }
     }
 }

@@ -10,7 +10,8 @@ namespace Deepcrew.Game.Scenes;
 /// built. The content's meshes and pictures are made on worker threads (set off by
 /// <see cref="StartArt"/> at process start, or else on its first frame); it builds the content
 /// on the first frame they are ready (or, should they take too long, after
-/// <see cref="MOST_FRAMES_WAITED"/> frames), then removes itself.
+/// <see cref="MOST_FRAMES_WAITED"/> frames), but never on the start scene's first frame, which
+/// the window shows first while the services are still loading; then it removes itself.
 /// </summary>
 public sealed class LevelContentWarmUp : Component
 {
@@ -26,17 +27,21 @@ public sealed class LevelContentWarmUp : Component
 
     private int _waited;
 
+    /// <summary>True once the content was built (it is removed at the end of that frame).</summary>
+    public bool HasBuilt { get; private set; }
+
     protected override void OnUpdate()
     {
         // The program sets the workers off before its window opens; a start scene run without
         // it (in tests) sets them off here.
         PreparedArt.StartInBackground();
-        if (!PreparedArt.IsReady && _waited < MOST_FRAMES_WAITED)
+        if (_waited == 0 || (!PreparedArt.IsReady && _waited < MOST_FRAMES_WAITED))
         {
             _waited++;
             return;
         }
 
+        HasBuilt = true;
         LevelSceneSettings.Prepare();
         Destroy(this);
     }

@@ -1,3 +1,4 @@
+using System;
 using Deepcrew.Desktop.Interface;
 using Deepcrew.Desktop.Rendering;
 using Deepcrew.Desktop.Window;
@@ -94,7 +95,11 @@ public sealed class InterfaceAtlasWindowTests
             Assert.Equal(keptImage, atlas.Find(kept));
         }
 
+        // Met during a frame, they are copied in at the next frame's start.
         EngineTexture newcomer = Numbered(20, 20, 2);
+        atlas.Find(newcomer);
+        atlas.Find(old);
+        atlas.BeginFrame();
         Assert.Equal(oldImage, atlas.Find(newcomer));
         AtlasImage back = atlas.Find(old);
         Assert.Equal(atlas.GetPage(0).Id, back.TextureId);
@@ -103,6 +108,119 @@ public sealed class InterfaceAtlasWindowTests
         int x = Round(back.Uv.U(0f) * PAGE);
         int y = Round(back.Uv.V(0f) * PAGE);
         Assert.Equal(old.GetPixel(19, 19), ReadPage(atlas)[((y + 19) * PAGE) + x + 19]);
+    }
+
+    [DisplayFact]
+    public void DuringAFrame_ANewTextureDrawsFromItsOwnCopy_UntilTheNextFrameStartCopiesItInAtThePlaceItWasGiven()
+    {
+        DisplayFactAttribute.RequireDisplay();
+        using RaylibPlatform platform = new(64, 64, "Deepcrew test", multisample: false);
+        RenderResources resources = new();
+        using InterfaceAtlas atlas = new(resources, PAGE, maxPages: 1);
+        atlas.BeginFrame();
+        int copies = atlas.CopyCount;
+        EngineTexture texture = Numbered(6, 3, 0);
+        AtlasImage during = atlas.Find(texture);
+        Assert.Equal(UvMap.Identity, during.Uv);
+        Assert.NotEqual(atlas.GetPage(0).Id, during.TextureId);
+        Assert.Equal(during, atlas.Find(texture));
+        Assert.Equal((copies, 1), (atlas.CopyCount, atlas.WaitingCount));
+        QueuedPicture? later = atlas.TryQueue(new byte[4 * 4 * 4], 4, 4);
+
+        atlas.BeginFrame();
+        AtlasImage copied = atlas.Find(texture);
+        Assert.Equal(atlas.GetPage(0).Id, copied.TextureId);
+        Assert.Equal((copies + 2, 0), (atlas.CopyCount, atlas.WaitingCount));
+        int x = Round(copied.Uv.U(0f) * PAGE);
+        int y = Round(copied.Uv.V(0f) * PAGE);
+        Assert.Equal(texture.GetPixel(5, 2), ReadPage(atlas)[((y + 2) * PAGE) + x + 5]);
+
+        // A picture queued after it was met lies after it, as if it had been copied at once.
+        Assert.True(later!.Region.X > x || later.Region.Y > y);
+        Assert.True(later.IsPlaced);
+        resources.Release();
+    }
+
+    [DisplayFact]
+    public void AQueuedPicture_HasItsPlaceAtOnce_AndItsPixelsAtTheNextFrameStart_OrNoPlaceWhenFull()
+    {
+        DisplayFactAttribute.RequireDisplay();
+        using RaylibPlatform platform = new(64, 64, "Deepcrew test", multisample: false);
+        using InterfaceAtlas atlas = new(new RenderResources(), PAGE, maxPages: 1);
+        byte[] rgba = new byte[3 * 2 * 4];
+        for (int i = 0; i < rgba.Length; i++)
+        {
+            rgba[i] = (byte)(i + 10);
+        }
+
+        QueuedPicture? picture = atlas.TryQueue(rgba, 3, 2);
+
+        Assert.NotNull(picture);
+        Assert.False(picture!.IsPlaced);
+        atlas.BeginFrame();
+        Assert.True(picture.IsPlaced);
+        AtlasRegion r = picture.Region;
+        Assert.Equal(new Color32(rgba[20], rgba[21], rgba[22], rgba[23]), ReadPage(atlas)[((r.Y + 1) * PAGE) + r.X + 2]);
+        Assert.Null(atlas.TryQueue(new byte[PAGE * PAGE * 4], PAGE, PAGE));
+    }
+
+    [DisplayFact]
+    public void APage_GetsItsStorageWhenTheInterfaceFirstHasSomethingToDraw_WithWhatWasPlacedBefore()
+    {
+        DisplayFactAttribute.RequireDisplay();
+        using RaylibPlatform platform = new(64, 64, "Deepcrew test", multisample: false);
+        using Deepcrew.Engine.Storage.SettingsStore settings = Deepcrew.Engine.Storage.SettingsStore.OpenInMemory();
+        using Deepcrew.Engine.Core.EngineRuntime runtime = new(platform, settings);
+        using InterfaceAtlas atlas = new(new RenderResources(), PAGE, maxPages: 1);
+        byte[] rgba = new byte[2 * 2 * 4];
+        rgba.AsSpan().Fill(77);
+        QueuedPicture picture = atlas.TryQueue(rgba, 2, 2)!;
+        Assert.False(atlas.IsStored);
+
+        // Nothing shown: the page keeps waiting, and the queued picture with it.
+        atlas.BeginFrame();
+        Assert.False(atlas.IsStored);
+
+        // A canvas with an image hidden does not count; shown, it does.
+        Deepcrew.Engine.Core.SceneObject canvas = Deepcrew.Engine.Core.SceneObject.Create<Deepcrew.Engine.UI.RectTransform>("Canvas");
+        canvas.AddComponent<Deepcrew.Engine.UI.Canvas>();
+        Deepcrew.Engine.Core.SceneObject child = canvas.CreateChild<Deepcrew.Engine.UI.RectTransform>("Image");
+        child.AddComponent<Deepcrew.Engine.UI.Image>();
+        child.SetActive(false);
+        atlas.BeginFrame();
+        Assert.False(atlas.IsStored);
+        child.SetActive(true);
+        atlas.BeginFrame();
+        Assert.True(atlas.IsStored);
+        Assert.True(picture.IsPlaced);
+        AtlasRegion r = picture.Region;
+        Color32[] page = ReadPage(atlas);
+        Assert.Equal(new Color32(77, 77, 77, 77), page[(r.Y * PAGE) + r.X]);
+        Assert.Equal(new Color32(255, 255, 255, 255), page[((int)(atlas.White.Uv.V(0.5f) * PAGE) * PAGE) + (int)(atlas.White.Uv.U(0.5f) * PAGE)]);
+    }
+
+    [DisplayFact]
+    public unsafe void TheFontSheet_RebuiltFromItsGlyphImages_HasThePixelsOfItsTexture()
+    {
+        DisplayFactAttribute.RequireDisplay();
+        using RaylibPlatform platform = new(64, 64, "Deepcrew test", multisample: false);
+        using InterfaceFont font = InterfaceFont.Load();
+        Assert.True(font.IsBundled);
+
+        Color32[]? rebuilt = InterfaceAtlas.RebuildSheet(font.Font);
+
+        Assert.NotNull(rebuilt);
+        Raylib_cs.Image sheet = Raylib.LoadImageFromTexture(font.Font.Texture);
+        try
+        {
+            Raylib.ImageFormat(ref sheet, PixelFormat.UncompressedR8G8B8A8);
+            Assert.Equal(sheet.Width * sheet.Height, rebuilt!.Length);
+            Assert.True(new ReadOnlySpan<Color32>(sheet.Data, rebuilt.Length).SequenceEqual(rebuilt));
+        }
+        finally
+        {
+            Raylib.UnloadImage(sheet);
+        }
     }
 
     private static EngineTexture Numbered(int width, int height, int seed)

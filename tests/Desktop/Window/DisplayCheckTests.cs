@@ -56,4 +56,34 @@ public sealed class DisplayCheckTests
             File.Delete(socket);
         }
     }
+
+    [Fact]
+    public void ALocalSocket_CountsWhenItAcceptsAConnection_AndNotWhenNothingListens()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        string path = Path.Combine(Path.GetTempPath(), "deepcrew-x-" + Guid.NewGuid().ToString("N")[..8]);
+        using (System.Net.Sockets.Socket listener = new(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified))
+        {
+            listener.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(path));
+            listener.Listen(1);
+            Assert.True(UnixSocket.Accepts(path));
+        }
+
+        // Nothing listening there any more, or only a plain file left behind.
+        Assert.False(UnixSocket.Accepts(path));
+        File.WriteAllText(path, "");
+        Assert.False(UnixSocket.Accepts(path));
+        File.Delete(path);
+        Assert.False(UnixSocket.Accepts("\0" + path));
+        Assert.False(UnixSocket.Accepts("/" + new string('x', 200)));
+
+        using System.Net.Sockets.Socket hidden = new(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        hidden.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint("\0" + path));
+        hidden.Listen(1);
+        Assert.True(UnixSocket.Accepts("\0" + path));
+    }
 }

@@ -1,4 +1,6 @@
+using System;
 using System.Linq;
+using System.Threading;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Rendering;
 using Deepcrew.Game.Content;
@@ -90,11 +92,17 @@ public sealed class PreparedArtTests
     }
 
     [Fact]
-    public void WarmUp_StartsTheWorkersOnItsFirstFrame_ThenBuildsTheContentAndRemovesItself()
+    public void WarmUp_StartsTheWorkersOnItsFirstFrame_ThenBuildsTheContentOnALaterOneAndRemovesItself()
     {
         using TestScene scene = new();
         SceneObject holder = new("WarmUp");
-        holder.AddComponent<LevelContentWarmUp>();
+        LevelContentWarmUp warmUp = holder.AddComponent<LevelContentWarmUp>();
+        PreparedArt.StartInBackground();
+        Assert.True(SpinWait.SpinUntil(() => PreparedArt.IsReady, TimeSpan.FromSeconds(30)));
+
+        // The art is ready, yet the first frame is shown without waiting for the build.
+        scene.StepFrames(1);
+        Assert.False(warmUp.HasBuilt);
 
         Assert.True(scene.StepUntil(() => holder.GetComponent<LevelContentWarmUp>() == null, LevelContentWarmUp.MOST_FRAMES_WAITED + 5));
 
