@@ -17,8 +17,8 @@ internal sealed unsafe class BatchRing : IDisposable
     /// <summary>Buffers in the ring: more than the batch is sent in a usual frame.</summary>
     public const int BUFFERS = 24;
 
-    /// <summary>Quads one buffer holds before the batch is sent anyway.</summary>
-    public const int QUADS_PER_BUFFER = 4096;
+    /// <summary>Quads one buffer holds before the batch is sent anyway (a frame's interface sends a few such).</summary>
+    public const int QUADS_PER_BUFFER = 1024;
 
     private RenderBatch* _batch;
 
