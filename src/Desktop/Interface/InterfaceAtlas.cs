@@ -49,8 +49,8 @@ internal readonly record struct AtlasImage(uint TextureId, UvMap Uv);
 /// (<see cref="COPY_BUDGET_MS"/>), as are the pictures queued with <see cref="TryQueue"/>. Its
 /// place is taken when it is met, so pictures sit where they would if copied at once. A page
 /// is named at once but gets its storage (<see cref="PageStorage"/>) only when the interface
-/// has something to draw or a picture is looked up; pictures placed before are kept and copied
-/// in then. Made and used on the window's thread while the window is open.
+/// has something to draw, a picture is looked up or the second frame begins; pictures placed
+/// before are kept and copied in then. Made and used on the window's thread while the window is open.
 /// </summary>
 internal sealed unsafe class InterfaceAtlas : IDisposable
 {
@@ -160,7 +160,10 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
         }
 
         _inFrame = false;
-        if (HasSomethingToDraw())
+
+        // From the second frame on the storage is given even before the interface shows: the
+        // start scene's later frames have time to spare, the level's first frame has none.
+        if (_frame >= 2 || HasSomethingToDraw())
         {
             Store();
         }

@@ -6,8 +6,8 @@ namespace Deepcrew.Desktop.Interface;
 /// <summary>
 /// Gives an existing texture its storage later than its name: an atlas page is made at once as
 /// a one-pixel texture, so that fonts and pictures can name it, and gets its full size when the
-/// interface first draws (a software renderer clears every byte of a large texture when it is
-/// made, which took tens of milliseconds before the first frame). Takes the OpenGL calls from
+/// interface first draws or the second frame begins (a software renderer clears every byte of a
+/// large texture when it is made, which took tens of milliseconds before the first frame). Takes the OpenGL calls from
 /// the pointers the window library's loader keeps; <see cref="TryLoad"/> gives null where they
 /// are not exported, and pages are then made at their full size at once.
 /// </summary>

@@ -165,31 +165,41 @@ public sealed class InterfaceAtlasWindowTests
     }
 
     [DisplayFact]
-    public void APage_GetsItsStorageWhenTheInterfaceFirstHasSomethingToDraw_WithWhatWasPlacedBefore()
+    public void APage_GetsItsStorageAtTheFirstFrameShowingSomething_OrTheSecondFrame_WithWhatWasPlacedBefore()
     {
         DisplayFactAttribute.RequireDisplay();
         using RaylibPlatform platform = new(64, 64, "Deepcrew test", multisample: false);
         using Deepcrew.Engine.Storage.SettingsStore settings = Deepcrew.Engine.Storage.SettingsStore.OpenInMemory();
         using Deepcrew.Engine.Core.EngineRuntime runtime = new(platform, settings);
-        using InterfaceAtlas atlas = new(new RenderResources(), PAGE, maxPages: 1);
-        byte[] rgba = new byte[2 * 2 * 4];
-        rgba.AsSpan().Fill(77);
-        QueuedPicture picture = atlas.TryQueue(rgba, 2, 2)!;
-        Assert.False(atlas.IsStored);
 
-        // Nothing shown: the page keeps waiting, and the queued picture with it.
-        atlas.BeginFrame();
-        Assert.False(atlas.IsStored);
-
-        // A canvas with an image hidden does not count; shown, it does.
+        // A canvas with an image hidden does not count at the first frame; shown, it does.
         Deepcrew.Engine.Core.SceneObject canvas = Deepcrew.Engine.Core.SceneObject.Create<Deepcrew.Engine.UI.RectTransform>("Canvas");
         canvas.AddComponent<Deepcrew.Engine.UI.Canvas>();
         Deepcrew.Engine.Core.SceneObject child = canvas.CreateChild<Deepcrew.Engine.UI.RectTransform>("Image");
         child.AddComponent<Deepcrew.Engine.UI.Image>();
         child.SetActive(false);
+        using (InterfaceAtlas hidden = new(new RenderResources(), PAGE, maxPages: 1))
+        {
+            hidden.BeginFrame();
+            Assert.False(hidden.IsStored);
+        }
+
+        child.SetActive(true);
+        using (InterfaceAtlas shown = new(new RenderResources(), PAGE, maxPages: 1))
+        {
+            shown.BeginFrame();
+            Assert.True(shown.IsStored);
+        }
+
+        // Nothing shown: the page waits for the second frame, and the queued picture with it.
+        child.SetActive(false);
+        using InterfaceAtlas atlas = new(new RenderResources(), PAGE, maxPages: 1);
+        byte[] rgba = new byte[2 * 2 * 4];
+        rgba.AsSpan().Fill(77);
+        QueuedPicture picture = atlas.TryQueue(rgba, 2, 2)!;
+        Assert.False(atlas.IsStored);
         atlas.BeginFrame();
         Assert.False(atlas.IsStored);
-        child.SetActive(true);
         atlas.BeginFrame();
         Assert.True(atlas.IsStored);
         Assert.True(picture.IsPlaced);
