@@ -85,6 +85,12 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     /// <summary>How many times the world was actually stepped since it was made (idle steps are skipped).</summary>
     public long StepsTaken { get; private set; }
 
+    /// <summary>
+    /// How many bodies the world has made since it was made: one per rigidbody that joined and
+    /// one per collider that joined without a rigidbody (static, a trigger or a controller).
+    /// </summary>
+    public long BodiesMade { get; private set; }
+
     /// <summary>Enabled rigidbodies in the world.</summary>
     public int RigidbodyCount => _rigidbodies.Count;
 
