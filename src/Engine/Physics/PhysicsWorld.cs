@@ -66,6 +66,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         _picker = new PointerPicker(this, _runtime);
         _runtime.AddSystem(FramePhase.PhysicsStep, this);
         _runtime.AddSystem(FramePhase.EndOfFrame, this);
+        PhysicsWarmup.Start();
     }
 
     /// <summary>Gravity in world units per second squared. Default (0, −9.81, 0). Non-finite values are ignored.</summary>
