@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
         }
 
         JBody body = _world.CreateRigidBody();
+        BodiesMade++;
         body.Tag = rb;
         rb.World = this;
         rb.Body = body;
@@ -199,6 +200,7 @@ public sealed partial class PhysicsWorld
     {
         ReadSelfPose(c, out Vector3 position, out Quaternion rotation);
         JBody body = _world.CreateRigidBody();
+        BodiesMade++;
         body.Tag = c;
         RigidBodyShape shape = BuildShape(c, position, rotation);
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);

@@ -66,6 +66,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         _picker = new PointerPicker(this, _runtime);
         _runtime.AddSystem(FramePhase.PhysicsStep, this);
         _runtime.AddSystem(FramePhase.EndOfFrame, this);
+        PhysicsWarmup.Start();
     }
 
     /// <summary>Gravity in world units per second squared. Default (0, −9.81, 0). Non-finite values are ignored.</summary>
@@ -84,6 +85,12 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
 
     /// <summary>How many times the world was actually stepped since it was made (idle steps are skipped).</summary>
     public long StepsTaken { get; private set; }
+
+    /// <summary>
+    /// How many bodies the world has made since it was made: one per rigidbody that joined and
+    /// one per collider that joined without a rigidbody (static, a trigger or a controller).
+    /// </summary>
+    public long BodiesMade { get; private set; }
 
     /// <summary>Enabled rigidbodies in the world.</summary>
     public int RigidbodyCount => _rigidbodies.Count;

@@ -113,10 +113,13 @@ internal static class ColumnBuilder
             SceneObject piece = broken.CreateChild("Piece_" + p);
             piece.Transform.LocalPosition = BlockArt.PieceCentre(p);
             AddRenderer(piece, art.Piece(index, p), art.Material);
-            piece.AddComponent<BoxCollider>().Size = size;
+
+            // The body comes before its collider, so that when the pieces show the collider joins
+            // the body at once instead of making a static body of its own that the body then takes apart.
             Rigidbody body = piece.AddComponent<Rigidbody>();
             body.IsKinematic = true;
             body.Mass = PIECE_MASS;
+            piece.AddComponent<BoxCollider>().Size = size;
         }
 
         block.brokenBlocks = broken;

@@ -62,6 +62,24 @@ public sealed class LevelContentTests
     }
 
     [Fact]
+    public void ShownPieces_JoinThePhysicsWorld_AsOneBodyEach_WithTheirOwnCollider()
+    {
+        using TestScene scene = new();
+        Block template = LevelContent.Columns[0].SceneObject.GetComponentInChildren<Block>()!;
+        SceneObject broken = SceneObject.Instantiate(template.brokenBlocks!);
+        PhysicsWorld world = scene.Runtime.GetExtension<PhysicsWorld>();
+        long before = world.BodiesMade;
+
+        broken.SetActive(true);
+
+        List<Rigidbody> pieces = broken.GetComponentsInChildren<Rigidbody>();
+        Assert.InRange(pieces.Count, 12, 24);
+        Assert.Equal(pieces.Count, world.BodiesMade - before);
+        Assert.Equal(pieces.Count, world.RigidbodyCount);
+        Assert.All(pieces, p => Assert.Same(p, p.GetComponent<Collider>()!.AttachedRigidbody));
+    }
+
+    [Fact]
     public void EveryBlock_HasItsCracks_ItsPieces_AndShowsItsMultiplier()
     {
         using TestScene scene = new();
