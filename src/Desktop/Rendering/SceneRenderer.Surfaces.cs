@@ -22,6 +22,8 @@ public sealed partial class SceneRenderer
     private int _transparentCount;
     private EmitterItem[] _emitters = new EmitterItem[8];
     private int _emitterCount;
+    private ShownParticle[] _shown = new ShownParticle[256];
+    private int _shownCount;
 
     // Sorts this frame's surfaces into the opaque and transparent lists, notes which stood
     // still, and lets the still surfaces' picture decide whether it is copied or redrawn.
@@ -181,6 +183,7 @@ public sealed partial class SceneRenderer
         _opaqueCount = 0;
         _transparentCount = 0;
         _emitterCount = 0;
+        _shownCount = 0;
         _frame = default;
         _pictureCopied = false;
     }
@@ -313,34 +316,21 @@ public sealed partial class SceneRenderer
         for (int e = 0; e < _emitterCount; e++)
         {
             ref EmitterItem item = ref _emitters[e];
-            ParticleEmitter emitter = item.Emitter!;
             if (item.Cubes != cubes || !(whole || Reaches(item.Screen, region)))
             {
                 continue;
             }
 
-            bool local = !emitter.WorldSpace;
-            Matrix4x4 toWorld = local ? emitter.Transform.LocalToWorldMatrix : Matrix4x4.Identity;
-            Quaternion turn = local ? emitter.Transform.Rotation : Quaternion.Identity;
-            ReadOnlySpan<Particle> live = emitter.Particles;
-            for (int i = 0; i < live.Length; i++)
+            for (int i = item.First; i < item.First + item.Count; i++)
             {
-                ref readonly Particle p = ref live[i];
-                Vector3 position = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
-                float size = emitter.GetSize(p);
-                Color32 color = ParticleEmitter.GetColor(p);
-                if (color.A == 0 || size <= 0f)
-                {
-                    continue;
-                }
-
+                ref ShownParticle p = ref _shown[i];
                 if (cubes)
                 {
-                    batch.AddCube(position, local ? turn * p.Rotation : p.Rotation, size, color, program);
+                    batch.AddCube(p.Position, p.Rotation, p.Size, p.Color, program);
                 }
                 else
                 {
-                    batch.AddQuad(position, right, up, facing, size, color, program);
+                    batch.AddQuad(p.Position, right, up, facing, p.Size, p.Color, program);
                 }
             }
         }
@@ -348,7 +338,8 @@ public sealed partial class SceneRenderer
         batch.Flush(program);
     }
 
-    // Notes the frame's emitters with the pixels their particles may cover and a signature of
+    // Gathers the frame's shown particles in world space, once for every region they are drawn
+    // in, and notes each emitter with the pixels its particles may cover and a signature of
     // every particle's place, turn, size and colour.
     private void GatherEmitters(EngineRuntime runtime, in Matrix4x4 viewProjection, int width, int height)
     {
@@ -369,6 +360,8 @@ public sealed partial class SceneRenderer
 
             bool local = !emitter.WorldSpace;
             Matrix4x4 toWorld = local ? emitter.Transform.LocalToWorldMatrix : Matrix4x4.Identity;
+            Quaternion turn = local ? emitter.Transform.Rotation : Quaternion.Identity;
+            int first = _shownCount;
             ulong signature = FrameDamage.Start(3);
             Vector3 min = new(float.MaxValue);
             Vector3 max = new(float.MinValue);
@@ -376,7 +369,6 @@ public sealed partial class SceneRenderer
             for (int i = 0; i < live.Length; i++)
             {
                 ref readonly Particle p = ref live[i];
-                Vector3 position = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
                 float size = emitter.GetSize(p);
                 Color32 color = ParticleEmitter.GetColor(p);
                 if (color.A == 0 || size <= 0f)
@@ -384,17 +376,28 @@ public sealed partial class SceneRenderer
                     continue;
                 }
 
+                if (_shownCount == _shown.Length)
+                {
+                    Array.Resize(ref _shown, _shown.Length * 2);
+                }
+
+                ref ShownParticle shown = ref _shown[_shownCount++];
+                shown.Position = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+                shown.Rotation = local ? turn * p.Rotation : p.Rotation;
+                shown.Size = size;
+                shown.Color = color;
+
                 // A cube's corner or a quad's reaches at most this far from its centre.
                 Vector3 reach = new(size);
-                min = Vector3.Min(min, position - reach);
-                max = Vector3.Max(max, position + reach);
-                signature = FrameDamage.Hash(signature, position.X);
-                signature = FrameDamage.Hash(signature, position.Y);
-                signature = FrameDamage.Hash(signature, position.Z);
-                signature = FrameDamage.Hash(signature, p.Rotation.X);
-                signature = FrameDamage.Hash(signature, p.Rotation.Y);
-                signature = FrameDamage.Hash(signature, p.Rotation.Z);
-                signature = FrameDamage.Hash(signature, p.Rotation.W);
+                min = Vector3.Min(min, shown.Position - reach);
+                max = Vector3.Max(max, shown.Position + reach);
+                signature = FrameDamage.Hash(signature, shown.Position.X);
+                signature = FrameDamage.Hash(signature, shown.Position.Y);
+                signature = FrameDamage.Hash(signature, shown.Position.Z);
+                signature = FrameDamage.Hash(signature, shown.Rotation.X);
+                signature = FrameDamage.Hash(signature, shown.Rotation.Y);
+                signature = FrameDamage.Hash(signature, shown.Rotation.Z);
+                signature = FrameDamage.Hash(signature, shown.Rotation.W);
                 signature = FrameDamage.Hash(signature, size);
                 signature = FrameDamage.Hash(signature, ((ulong)color.R << 24) | ((ulong)color.G << 16) | ((ulong)color.B << 8) | color.A);
             }
@@ -410,7 +413,8 @@ public sealed partial class SceneRenderer
             }
 
             ref EmitterItem item = ref _emitters[_emitterCount++];
-            item.Emitter = emitter;
+            item.First = first;
+            item.Count = _shownCount - first;
             item.Cubes = emitter.Shape == ParticleShape.Cube;
             item.Screen = ScreenBox.Of(new Bounds { Min = min, Max = max }, viewProjection, width, height);
             item.Signature = FrameDamage.Hash(signature, item.Cubes ? 1UL : 2UL);
@@ -494,10 +498,20 @@ public sealed partial class SceneRenderer
 
     private struct EmitterItem
     {
-        public ParticleEmitter? Emitter;
+        public int First;
+        public int Count;
         public bool Cubes;
         public ScreenBox Screen;
         public ulong Signature;
+    }
+
+    // A particle of the frame as it is drawn: in world space, with its size and colour.
+    private struct ShownParticle
+    {
+        public Vector3 Position;
+        public Quaternion Rotation;
+        public float Size;
+        public Color32 Color;
     }
 
     // What one prepared frame draws with.
