@@ -48,9 +48,11 @@ internal readonly record struct AtlasImage(uint TextureId, UvMap Uv);
 /// own card copy in that frame and is copied in at the start of a later one, a few each frame
 /// (<see cref="COPY_BUDGET_MS"/>), as are the pictures queued with <see cref="TryQueue"/>. Its
 /// place is taken when it is met, so pictures sit where they would if copied at once. A page
-/// is named at once but gets its storage (<see cref="PageStorage"/>) only when the interface
-/// has something to draw, a picture is looked up or the second frame begins; pictures placed
-/// before are kept and copied in then. Made and used on the window's thread while the window is open.
+/// is named at once, as a one-pixel texture, and gets its storage only when the interface has
+/// something to draw, a picture is looked up or the second frame begins (a software renderer
+/// clears every byte of a large texture when it is made, which took tens of milliseconds before
+/// the first frame); pictures placed before are kept and copied in then. Where the direct
+/// OpenGL calls for that are missing (<see cref="GlDirect"/>), pages are made whole at once. Made and used on the window's thread while the window is open.
 /// </summary>
 internal sealed unsafe class InterfaceAtlas : IDisposable
 {
@@ -71,7 +73,7 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
     private readonly List<GpuTexture> _pages = new();
     private readonly List<bool> _stored = new();
     private readonly List<(int Page, Rectangle Rect, Color32[] Pixels)> _unstored = new();
-    private readonly PageStorage? _storage;
+    private readonly GlDirect? _storage;
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<AtlasRegion> _freed = new();
     private readonly List<EngineTexture> _staleScratch = new();
@@ -94,7 +96,7 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
     public InterfaceAtlas(RenderResources resources, int pageSize = PAGE_SIZE, int maxPages = MAX_PAGES, bool storeLate = true)
     {
         _resources = resources;
-        _storage = storeLate ? PageStorage.TryLoad() : null;
+        _storage = storeLate ? GlDirect.TryLoad() : null;
         if (_storage != null && _storage.MaxTextureSize() < pageSize)
         {
             // A page this card refuses is found out at once, while everything can still keep its own texture.
@@ -597,7 +599,7 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
         {
             if (!_stored[i])
             {
-                if (!_storage.Allocate(_pages[i].Id, _packer.PageSize))
+                if (!_storage.AllocateRgba(_pages[i].Id, _packer.PageSize))
                 {
                     Log.Warning("The interface atlas could not give a " + _packer.PageSize + " pixel page its storage; the interface may draw wrongly");
                 }

@@ -7,7 +7,8 @@ namespace Deepcrew.Desktop.Rendering;
 /// The few OpenGL calls the window library does not wrap, taken from the function pointers
 /// its loader keeps (exported by the Linux build of the library). Used to give the picture of
 /// still surfaces a depth buffer in the window's own format and to copy it with a framebuffer
-/// blit, which a software renderer does as a plain memory copy. <see cref="TryLoad"/> gives
+/// blit, which a software renderer does as a plain memory copy, and to give the interface
+/// atlas's pages their storage late (<see cref="AllocateRgba"/>). <see cref="TryLoad"/> gives
 /// null where the pointers are not exported; callers then keep to the library's calls.
 /// </summary>
 internal sealed unsafe class GlDirect
@@ -32,6 +33,11 @@ internal sealed unsafe class GlDirect
     private const uint TEXTURE_WRAP_S = 0x2802;
     private const uint TEXTURE_WRAP_T = 0x2803;
     private const uint CLAMP_TO_EDGE = 0x812F;
+    private const uint TEXTURE_BINDING_2D = 0x8069;
+    private const uint MAX_TEXTURE_SIZE = 0x0D33;
+    private const uint RGBA = 0x1908;
+    private const uint RGBA8 = 0x8058;
+    private const uint UNSIGNED_BYTE = 0x1401;
 
     private delegate* unmanaged<int, uint*, void> _genTextures;
     private delegate* unmanaged<uint, uint, void> _bindTexture;
@@ -42,6 +48,7 @@ internal sealed unsafe class GlDirect
     private delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blitFramebuffer;
     private delegate* unmanaged<uint> _getError;
     private delegate* unmanaged<uint, void> _depthFunc;
+    private delegate* unmanaged<uint, int*, void> _getIntegerv;
 
     private GlDirect()
     {
@@ -64,7 +71,8 @@ internal sealed unsafe class GlDirect
             & Pointer(library, "glad_glBindFramebuffer", out IntPtr bindFramebuffer)
             & Pointer(library, "glad_glBlitFramebuffer", out IntPtr blitFramebuffer)
             & Pointer(library, "glad_glGetError", out IntPtr getError)
-            & Pointer(library, "glad_glDepthFunc", out IntPtr depthFunc);
+            & Pointer(library, "glad_glDepthFunc", out IntPtr depthFunc)
+            & Pointer(library, "glad_glGetIntegerv", out IntPtr getIntegerv);
         if (!all)
         {
             return null;
@@ -79,6 +87,7 @@ internal sealed unsafe class GlDirect
         gl._blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)blitFramebuffer;
         gl._getError = (delegate* unmanaged<uint>)getError;
         gl._depthFunc = (delegate* unmanaged<uint, void>)depthFunc;
+        gl._getIntegerv = (delegate* unmanaged<uint, int*, void>)getIntegerv;
         return gl;
     }
 
@@ -118,6 +127,31 @@ internal sealed unsafe class GlDirect
         _blitFramebuffer(x, y, x + width, y + height, x, y, x + width, y + height, COLOR_BUFFER_BIT | DEPTH_BUFFER_BIT | STENCIL_BUFFER_BIT, NEAREST);
         bool done = _getError() == 0;
         _bindFramebuffer(FRAMEBUFFER, 0);
+        return done;
+    }
+
+    /// <summary>The largest texture side the card takes.</summary>
+    public int MaxTextureSize()
+    {
+        int size = 0;
+        _getIntegerv(MAX_TEXTURE_SIZE, &size);
+        return size;
+    }
+
+    /// <summary>
+    /// Gives texture <paramref name="id"/> empty RGBA storage of <paramref name="size"/> x
+    /// <paramref name="size"/> pixels (its filter and wrap stay); false when the driver refused.
+    /// The texture bound before is bound again.
+    /// </summary>
+    public bool AllocateRgba(uint id, int size)
+    {
+        ClearErrors();
+        int bound = 0;
+        _getIntegerv(TEXTURE_BINDING_2D, &bound);
+        _bindTexture(TEXTURE_2D, id);
+        _texImage2D(TEXTURE_2D, 0, (int)RGBA8, size, size, 0, RGBA, UNSIGNED_BYTE, null);
+        bool done = _getError() == 0;
+        _bindTexture(TEXTURE_2D, (uint)bound);
         return done;
     }
 
