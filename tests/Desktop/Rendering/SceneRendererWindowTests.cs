@@ -162,7 +162,8 @@ public sealed class SceneRendererWindowTests
         return camera;
     }
 
-    private static MeshRenderer Surface(string name, Vector3 position, Vector3 size, Color color)
+    // A plain box surface, for the window tests' scenes.
+    internal static MeshRenderer Surface(string name, Vector3 position, Vector3 size, Color color)
     {
         SceneObject surface = new(name);
         surface.Transform.Position = position;

@@ -3,6 +3,7 @@ using System.IO;
 using System.Numerics;
 using Deepcrew.Desktop.Interface;
 using Deepcrew.Desktop.Rendering;
+using Deepcrew.Desktop.Tests.Rendering;
 using Deepcrew.Desktop.Window;
 using Deepcrew.Engine.Core;
 using Deepcrew.Engine.Particles;
@@ -13,7 +14,6 @@ using Raylib_cs;
 using Xunit;
 using Color = Deepcrew.Engine.Rendering.Color;
 using Image = Deepcrew.Engine.UI.Image;
-using Material = Deepcrew.Engine.Rendering.Material;
 
 namespace Deepcrew.Desktop.Tests.Window;
 
@@ -134,9 +134,9 @@ public sealed class ChangedRegionsWindowTests
         eye.AddComponent<Camera>();
         eye.Transform.Position = new Vector3(0f, 0.5f, 4f);
         new SceneObject("Light").AddComponent<Light>().Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, -0.8f, 0f);
-        Surface("Wall", new Vector3(0f, 0f, -1.5f), new Vector3(3f, 3f, 0.2f), Color.FromHex(0x8A6A4A));
-        Surface("Pillar", new Vector3(0.6f, 0f, 1f), new Vector3(0.3f, 2f, 0.3f), Color.FromHex(0x3A70C0));
-        MeshRenderer turning = Surface("Turning", new Vector3(-0.4f, 0.3f, 0f), Vector3.One * 0.8f, Color.Red);
+        SceneRendererWindowTests.Surface("Wall", new Vector3(0f, 0f, -1.5f), new Vector3(3f, 3f, 0.2f), Color.FromHex(0x8A6A4A));
+        SceneRendererWindowTests.Surface("Pillar", new Vector3(0.6f, 0f, 1f), new Vector3(0.3f, 2f, 0.3f), Color.FromHex(0x3A70C0));
+        MeshRenderer turning = SceneRendererWindowTests.Surface("Turning", new Vector3(-0.4f, 0.3f, 0f), Vector3.One * 0.8f, Color.Red);
 
         SceneObject fx = new("Sparks");
         fx.Transform.Position = new Vector3(0.5f, 1.2f, 0f);
@@ -170,16 +170,6 @@ public sealed class ChangedRegionsWindowTests
         rect.AnchorMax = new Vector2(0.5f);
         rect.SizeDelta = size;
         return rect;
-    }
-
-    private static MeshRenderer Surface(string name, Vector3 position, Vector3 size, Color color)
-    {
-        SceneObject surface = new(name);
-        surface.Transform.Position = position;
-        MeshRenderer renderer = surface.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshFactory.Box(size, 0.05f);
-        renderer.SharedMaterials = new Material?[] { new Material { Color = color } };
-        return renderer;
     }
 
     // Turns the block, slides the panel and counts in the label every frame until stopped.
