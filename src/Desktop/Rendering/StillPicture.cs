@@ -129,32 +129,18 @@ internal sealed class StillPicture : IDisposable
     /// the direct OpenGL calls it needs. Blitting several regions costs more than this pass, as each
     /// blit converts the picture to the window's pixel format on its own.
     /// </summary>
-    public unsafe bool TryCopyRegions(ReadOnlySpan<WindowRect> regions, int width, int height, int shiftX, int shiftY)
+    public bool TryCopyRegions(ReadOnlySpan<WindowRect> regions, int width, int height, int shiftX, int shiftY)
     {
         if (_gl == null)
         {
             return false;
         }
 
+        // Whatever is queued is drawn with the usual comparison first.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
         _gl.DepthFunc(GlDirect.ALWAYS);
-        Raylib.BeginShaderMode(_copy);
-        Raylib.SetShaderValueTexture(_copy, _depthLocation, _target.Depth);
-        int* shift = stackalloc int[2] { shiftX, shiftY };
-        Raylib.SetShaderValue(_copy, _shiftLocation, shift, ShaderUniformDataType.IVec2);
-        Texture2D colour = _target.Texture;
-        Rectangle source = new(0f, 0f, colour.Width, colour.Height);
-        for (int i = 0; i < regions.Length; i++)
-        {
-            WindowRect r = regions[i];
-            Raylib.DrawTexturePro(colour, source, new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0f, Color.White);
-        }
-
-        Raylib.EndShaderMode();
+        DrawCopy(regions, shiftX, shiftY);
         _gl.DepthFunc(GlDirect.LESS);
-        Rlgl.DisableDepthTest();
         return true;
     }
 
@@ -163,7 +149,14 @@ internal sealed class StillPicture : IDisposable
     /// clipped to whatever clip is set), moved by (<paramref name="shiftX"/>,
     /// <paramref name="shiftY"/>) pixels (y up); the picture's edge fills what the move uncovers.
     /// </summary>
-    public unsafe void Draw(int width, int height, int shiftX, int shiftY)
+    public void Draw(int width, int height, int shiftX, int shiftY)
+    {
+        Span<WindowRect> window = stackalloc WindowRect[1] { new WindowRect(0, 0, width, height) };
+        DrawCopy(window, shiftX, shiftY);
+    }
+
+    // The copy pass over the given rectangles, depth-tested with whatever comparison is set.
+    private unsafe void DrawCopy(ReadOnlySpan<WindowRect> rectangles, int shiftX, int shiftY)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
@@ -173,7 +166,13 @@ internal sealed class StillPicture : IDisposable
         int* shift = stackalloc int[2] { shiftX, shiftY };
         Raylib.SetShaderValue(_copy, _shiftLocation, shift, ShaderUniformDataType.IVec2);
         Texture2D colour = _target.Texture;
-        Raylib.DrawTexturePro(colour, new Rectangle(0f, 0f, colour.Width, colour.Height), new Rectangle(0f, 0f, width, height), Vector2.Zero, 0f, Color.White);
+        Rectangle source = new(0f, 0f, colour.Width, colour.Height);
+        for (int i = 0; i < rectangles.Length; i++)
+        {
+            WindowRect r = rectangles[i];
+            Raylib.DrawTexturePro(colour, source, new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0f, Color.White);
+        }
+
         Raylib.EndShaderMode();
         Rlgl.DisableDepthTest();
     }
