@@ -8,7 +8,8 @@ namespace Deepcrew.Desktop.Rendering;
 /// its loader keeps (exported by the Linux build of the library). Used to give the picture of
 /// still surfaces a depth buffer in the window's own format and to copy it with a framebuffer
 /// blit, which a software renderer does as a plain memory copy, and to give the interface
-/// atlas's pages their storage late (<see cref="AllocateRgba"/>). <see cref="TryLoad"/> gives
+/// atlas's pages their storage late (<see cref="AllocateRgba"/>), and to start rendering early
+/// (<see cref="Flush"/>). <see cref="TryLoad"/> gives
 /// null where the pointers are not exported; callers then keep to the library's calls.
 /// </summary>
 internal sealed unsafe class GlDirect
@@ -49,6 +50,7 @@ internal sealed unsafe class GlDirect
     private delegate* unmanaged<uint> _getError;
     private delegate* unmanaged<uint, void> _depthFunc;
     private delegate* unmanaged<uint, int*, void> _getIntegerv;
+    private delegate* unmanaged<void> _flush;
 
     private GlDirect()
     {
@@ -72,7 +74,8 @@ internal sealed unsafe class GlDirect
             & Pointer(library, "glad_glBlitFramebuffer", out IntPtr blitFramebuffer)
             & Pointer(library, "glad_glGetError", out IntPtr getError)
             & Pointer(library, "glad_glDepthFunc", out IntPtr depthFunc)
-            & Pointer(library, "glad_glGetIntegerv", out IntPtr getIntegerv);
+            & Pointer(library, "glad_glGetIntegerv", out IntPtr getIntegerv)
+            & Pointer(library, "glad_glFlush", out IntPtr flush);
         if (!all)
         {
             return null;
@@ -88,6 +91,7 @@ internal sealed unsafe class GlDirect
         gl._getError = (delegate* unmanaged<uint>)getError;
         gl._depthFunc = (delegate* unmanaged<uint, void>)depthFunc;
         gl._getIntegerv = (delegate* unmanaged<uint, int*, void>)getIntegerv;
+        gl._flush = (delegate* unmanaged<void>)flush;
         return gl;
     }
 
@@ -157,6 +161,9 @@ internal sealed unsafe class GlDirect
 
     /// <summary>Sets the depth test's comparison (<see cref="LESS"/>, the window library's own, or <see cref="ALWAYS"/>).</summary>
     public void DepthFunc(uint function) => _depthFunc(function);
+
+    /// <summary>Sends what is queued to the renderer without waiting for it (a software renderer's threads start on it).</summary>
+    public void Flush() => _flush();
 
     private void ClearErrors()
     {

@@ -141,6 +141,8 @@ internal sealed class StillPicture : IDisposable
         _gl.DepthFunc(GlDirect.ALWAYS);
         DrawCopy(regions, shiftX, shiftY);
         _gl.DepthFunc(GlDirect.LESS);
+        // A software renderer's threads copy while the rest of the frame is sent.
+        _gl.Flush();
         return true;
     }
 

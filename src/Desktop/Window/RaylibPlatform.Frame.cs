@@ -12,6 +12,10 @@ namespace Deepcrew.Desktop.Window;
 /// finds the rectangles that changed, and only those are drawn, clipped, and shown. A software
 /// renderer pays for every pixel drawn and shown, and most of a mining frame stands still.
 /// Elsewhere, or while a pass cannot say what it draws, every frame is drawn whole and swapped.
+/// When frames follow each other without a cap, a frame is shown at the start of the next
+/// one's drawing (<see cref="SubBufferPresenter.Queue"/>): the renderer's threads work on it
+/// while the next frame reads input and updates. With a cap it is shown before the wait, so
+/// the wait never delays it.
 /// </summary>
 public sealed partial class RaylibPlatform
 {
@@ -44,6 +48,8 @@ public sealed partial class RaylibPlatform
         int height = Raylib.GetScreenHeight();
         SubBufferPresenter? presenter = FindPresenter(width, height);
         PrepareFrame(runtime, width, height, whole: presenter == null);
+        // Preparing may draw off screen; the back buffer must show the last frame before it is drawn into.
+        ShowQueuedFrame();
         Raylib.BeginDrawing();
         DrawRegions(runtime, width, height);
         if (presenter == null)
@@ -57,7 +63,7 @@ public sealed partial class RaylibPlatform
         _framesSinceWhole++;
         if (_damage.IsWhole || _framesSinceWhole >= REFRESH_FRAMES)
         {
-            presenter.Present(new WindowRect(0, 0, width, height), height);
+            Show(presenter, new WindowRect(0, 0, width, height), height, runtime.Clock.TargetFrameRate <= 0);
             _framesSinceWhole = 0;
         }
         else if (_damage.Regions.Length > 0)
@@ -71,11 +77,26 @@ public sealed partial class RaylibPlatform
                 shown = shown.Union(regions[i]);
             }
 
-            presenter.Present(shown, height);
+            Show(presenter, shown, height, runtime.Clock.TargetFrameRate <= 0);
         }
 
         Raylib.PollInputEvents();
     }
+
+    private static void Show(SubBufferPresenter presenter, in WindowRect shown, int height, bool backToBack)
+    {
+        if (backToBack)
+        {
+            presenter.Queue(shown, height);
+        }
+        else
+        {
+            presenter.Present(shown, height);
+        }
+    }
+
+    /// <summary>Shows a frame still queued to be shown (the next frame does it otherwise).</summary>
+    internal void ShowQueuedFrame() => _presenter?.PresentQueued();
 
     private double DrawnShare(int width, int height)
     {

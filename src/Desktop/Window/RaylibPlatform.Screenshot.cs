@@ -32,6 +32,7 @@ public sealed partial class RaylibPlatform
                 Directory.CreateDirectory(folder);
             }
 
+            ShowQueuedFrame();
             Raylib.BeginDrawing();
             if (_lastDrawn != null)
             {

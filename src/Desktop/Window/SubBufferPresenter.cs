@@ -10,19 +10,30 @@ namespace Deepcrew.Desktop.Window;
 /// buffer then keeps its picture from frame to frame, so a frame need only redraw and show
 /// what changed. <see cref="TryCreate"/> gives null where the call is missing; the window then
 /// swaps buffers and draws every frame whole.
+/// A frame may also be queued (<see cref="Queue"/>): the renderer starts on it at once and the
+/// copy waits for the next frame's <see cref="PresentQueued"/>, so that a frame's input and
+/// updates run while the renderer's threads finish the one before.
 /// </summary>
 internal sealed unsafe class SubBufferPresenter
 {
     private readonly delegate* unmanaged<IntPtr> _currentDisplay;
     private readonly delegate* unmanaged<IntPtr> _currentDrawable;
     private readonly delegate* unmanaged<IntPtr, IntPtr, int, int, int, int, void> _copySubBuffer;
+    private readonly delegate* unmanaged<void> _flush;
+    private WindowRect _queued;
+    private int _queuedHeight;
+    private bool _hasQueued;
 
-    private SubBufferPresenter(IntPtr currentDisplay, IntPtr currentDrawable, IntPtr copySubBuffer)
+    private SubBufferPresenter(IntPtr currentDisplay, IntPtr currentDrawable, IntPtr copySubBuffer, IntPtr flush)
     {
         _currentDisplay = (delegate* unmanaged<IntPtr>)currentDisplay;
         _currentDrawable = (delegate* unmanaged<IntPtr>)currentDrawable;
         _copySubBuffer = (delegate* unmanaged<IntPtr, IntPtr, int, int, int, int, void>)copySubBuffer;
+        _flush = (delegate* unmanaged<void>)flush;
     }
+
+    /// <summary>Whether a queued frame waits to be shown.</summary>
+    public bool HasQueued => _hasQueued;
 
     /// <summary>The presenter for the current OpenGL context, or null where sub-buffer copies are not offered.</summary>
     public static SubBufferPresenter? TryCreate()
@@ -35,7 +46,8 @@ internal sealed unsafe class SubBufferPresenter
         if (!NativeLibrary.TryGetExport(library, "glXGetCurrentDisplay", out IntPtr display)
             || !NativeLibrary.TryGetExport(library, "glXGetCurrentDrawable", out IntPtr drawable)
             || !NativeLibrary.TryGetExport(library, "glXQueryExtensionsString", out IntPtr extensions)
-            || !NativeLibrary.TryGetExport(library, "glXGetProcAddressARB", out IntPtr getProcAddress))
+            || !NativeLibrary.TryGetExport(library, "glXGetProcAddressARB", out IntPtr getProcAddress)
+            || !NativeLibrary.TryGetExport(library, "glFlush", out IntPtr flush))
         {
             return null;
         }
@@ -65,7 +77,30 @@ internal sealed unsafe class SubBufferPresenter
         }
 
         Log.Info("Frames are shown by sub-buffer copies: only what changes is drawn.");
-        return new SubBufferPresenter(display, drawable, copy);
+        return new SubBufferPresenter(display, drawable, copy, flush);
+    }
+
+    /// <summary>
+    /// Sends the frame drawn so far to the renderer without waiting for it, and keeps
+    /// <paramref name="region"/> to be shown by <see cref="PresentQueued"/>, which must come
+    /// before anything else is drawn into the back buffer.
+    /// </summary>
+    public void Queue(in WindowRect region, int height)
+    {
+        _flush();
+        _queued = region;
+        _queuedHeight = height;
+        _hasQueued = true;
+    }
+
+    /// <summary>Shows the queued frame, if any (waiting for the renderer to finish it).</summary>
+    public void PresentQueued()
+    {
+        if (_hasQueued)
+        {
+            _hasQueued = false;
+            Present(_queued, _queuedHeight);
+        }
     }
 
     /// <summary>Shows <paramref name="region"/> of the back buffer in a window <paramref name="height"/> pixels high.</summary>

@@ -21,7 +21,7 @@ namespace Deepcrew.Desktop.Tests.Window;
 /// Frames drawn only where they changed must show exactly what drawing the whole window shows.
 /// A scene with still surfaces, a turning block, sparks, a sliding panel and a counting label
 /// is run in a real window; the window's own picture is then read back and compared with the
-/// whole frame drawn again from the same state. Needs a display (see <see cref="DisplayFactAttribute"/>).
+/// whole frame drawn again from the same state, and with what the display server shows. Needs a display (see <see cref="DisplayFactAttribute"/>).
 /// </summary>
 [Collection(ProcessWideState.NAME)]
 public sealed class ChangedRegionsWindowTests
@@ -64,6 +64,18 @@ public sealed class ChangedRegionsWindowTests
 
             Xunit.Assert.True(partial > 60, partial + " frames drawn in part");
             Color32[] shown = ReadBackBuffer();
+
+            // What the window shows, once the last frame is shown, is that frame: every change reached the screen.
+            platform.ShowQueuedFrame();
+            Color32[]? onScreen = ShownWindow.Read(WIDTH, HEIGHT);
+            Xunit.Assert.NotNull(onScreen);
+            int unshown = 0;
+            for (int i = 0; i < shown.Length; i++)
+            {
+                unshown += shown[i].R != onScreen![i].R || shown[i].G != onScreen[i].G || shown[i].B != onScreen[i].B ? 1 : 0;
+            }
+
+            Xunit.Assert.Equal(0, unshown);
             string whole = Path.Combine(folder, "whole.png");
             Xunit.Assert.True(platform.SaveScreenshot(whole));
             Raylib_cs.Image drawn = Raylib.LoadImage(whole);

@@ -1,0 +1,93 @@
+using System;
+using System.Runtime.InteropServices;
+using Deepcrew.Engine.Rendering;
+
+namespace Deepcrew.Desktop.Tests.Window;
+
+/// <summary>
+/// Reads what the display server shows where the current OpenGL window is (not the back buffer
+/// the frames are drawn into), for tests of how frames reach the screen: on a virtual display
+/// nothing else covers it. Null where the pixels cannot be read that way (no X11 binding, or
+/// another pixel layout).
+/// </summary>
+internal static unsafe class ShownWindow
+{
+    private const int Z_PIXMAP = 2;
+
+    public static Color32[]? Read(int width, int height)
+    {
+        // The screen where the window is: the OpenGL binding's drawable is an id of its own, and
+        // the window library does not give out the window's.
+        IntPtr display = glXGetCurrentDisplay();
+        if (display == IntPtr.Zero)
+        {
+            return null;
+        }
+
+        System.Numerics.Vector2 at = Raylib_cs.Raylib.GetWindowPosition();
+        XImage* image = XGetImage(display, XDefaultRootWindow(display), (int)at.X, (int)at.Y, (uint)width, (uint)height, ulong.MaxValue, Z_PIXMAP);
+        if (image == null)
+        {
+            return null;
+        }
+
+        try
+        {
+            if (image->BitsPerPixel != 32 || image->RedMask != 0xFF0000 || image->GreenMask != 0xFF00 || image->BlueMask != 0xFF)
+            {
+                return null;
+            }
+
+            Color32[] pixels = new Color32[width * height];
+            for (int y = 0; y < height; y++)
+            {
+                uint* row = (uint*)(image->Data + (y * image->BytesPerLine));
+                for (int x = 0; x < width; x++)
+                {
+                    uint p = row[x];
+                    pixels[(y * width) + x] = new Color32((byte)(p >> 16), (byte)(p >> 8), (byte)p, 255);
+                }
+            }
+
+            return pixels;
+        }
+        finally
+        {
+            // The image's own destructor (a function pointer in it) frees its pixels too.
+            image->DestroyImage(image);
+        }
+    }
+
+    [DllImport("libGL.so.1")]
+    private static extern IntPtr glXGetCurrentDisplay();
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XDefaultRootWindow(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    private static extern XImage* XGetImage(IntPtr display, IntPtr drawable, int x, int y, uint width, uint height, ulong planeMask, int format);
+
+    // The fields of the library's image record up to the destructor.
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XImage
+    {
+        public int Width;
+        public int Height;
+        public int XOffset;
+        public int Format;
+        public byte* Data;
+        public int ByteOrder;
+        public int BitmapUnit;
+        public int BitmapBitOrder;
+        public int BitmapPad;
+        public int Depth;
+        public int BytesPerLine;
+        public int BitsPerPixel;
+        public ulong RedMask;
+        public ulong GreenMask;
+        public ulong BlueMask;
+        public IntPtr ObData;
+        public IntPtr CreateImage;
+        public delegate* unmanaged<XImage*, int> DestroyImage;
+    }
+}
