@@ -61,9 +61,11 @@ public sealed partial class RaylibPlatform
         Rlgl.DrawRenderBatchActive();
         runtime.Stats?.RecordDrawn(DrawnShare(width, height), _damage.IsWhole);
         _framesSinceWhole++;
+        // A first frame is shown at once: its start-up time is taken when it ends.
+        bool backToBack = runtime.Clock.TargetFrameRate <= 0 && runtime.Stats?.DrawingFirstFrame != true;
         if (_damage.IsWhole || _framesSinceWhole >= REFRESH_FRAMES)
         {
-            Show(presenter, new WindowRect(0, 0, width, height), height, runtime.Clock.TargetFrameRate <= 0);
+            Show(presenter, new WindowRect(0, 0, width, height), height, backToBack);
             _framesSinceWhole = 0;
         }
         else if (_damage.Regions.Length > 0)
@@ -77,7 +79,7 @@ public sealed partial class RaylibPlatform
                 shown = shown.Union(regions[i]);
             }
 
-            Show(presenter, shown, height, runtime.Clock.TargetFrameRate <= 0);
+            Show(presenter, shown, height, backToBack);
         }
 
         Raylib.PollInputEvents();

@@ -85,6 +85,12 @@ public sealed class FrameStats
     public long SlowFrames => _slowFrames;
 
     /// <summary>
+    /// Whether the frame being drawn is the first of the run or of a scene, whose start-up time
+    /// is taken when the frame ends: a window must show it before then, not with the next frame.
+    /// </summary>
+    public bool DrawingFirstFrame => _startupMs == null || _drawingFirstFrameOf != null;
+
+    /// <summary>
     /// Notes how much of the window a frame drew: <paramref name="share"/> of its pixels (0 when
     /// nothing changed, 1 for the whole window), <paramref name="whole"/> when it was drawn whole.
     /// Written as drawnShareMean and wholeFrames; left out when a window never reports it.

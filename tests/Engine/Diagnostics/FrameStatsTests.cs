@@ -74,15 +74,19 @@ public sealed class FrameStatsTests
 
         // The first frame: begun at once, drawn 40 ms later; a scene change at its end.
         stats.BeginFrame();
+        Assert.True(stats.DrawingFirstFrame);
         System.Threading.Thread.Sleep(40);
         stats.OnSceneLoaded("Level");
         stats.EndFrame(0, 0.001, 0.04, 0);
         double afterFirst = (DateTime.UtcNow - start).TotalMilliseconds;
 
-        // The scene shows in the next frame, drawn 40 ms after it began.
+        // The scene shows in the next frame, drawn 40 ms after it began; the one after is no first frame.
         stats.BeginFrame();
+        Assert.True(stats.DrawingFirstFrame);
         System.Threading.Thread.Sleep(40);
         stats.EndFrame(0.05, 0.001, 0.04, 0);
+        stats.BeginFrame();
+        Assert.False(stats.DrawingFirstFrame);
 
         using JsonDocument json = JsonDocument.Parse(stats.ToJson());
         double startup = json.RootElement.GetProperty("startupMs").GetDouble();
