@@ -26,6 +26,10 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
     /// <summary>The widest outline served, in base-size pixels (wider ones are drawn in copies).</summary>
     public const float MAX_WIDTH = PADDING - 2;
 
+    /// <summary>Worker threads a spread runs on at most.</summary>
+    public const int SPREAD_THREADS = 2;
+
+    private static readonly ParallelOptions _spreadOptions = new() { MaxDegreeOfParallelism = SPREAD_THREADS };
     private static readonly float[] _directions = { 1f, 0f, -1f, 0f, 0f, 1f, 0f, -1f, 0.7071f, 0.7071f, -0.7071f, 0.7071f, 0.7071f, -0.7071f, -0.7071f, -0.7071f };
 
     private readonly Font _source;
@@ -218,11 +222,13 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
     }
 
     // Coverage of the eight moved copies laid over one another: 1 - the product of what each
-    // leaves uncovered. Runs on worker threads, rows side by side; reads only the glyphs' alpha.
+    // leaves uncovered. Runs on a few worker threads, rows side by side; reads only the glyphs'
+    // alpha. A new width is first asked for in play, where the other cores draw the frames (a
+    // software renderer's threads among them): taking every core stalled frames for 0.2 s.
     private static byte[] Spread(byte[] alpha, int width, int height, float radius)
     {
         byte[] rgba = new byte[width * height * 4];
-        Parallel.For(0, height, y =>
+        Parallel.For(0, height, _spreadOptions, y =>
         {
             for (int x = 0; x < width; x++)
             {
