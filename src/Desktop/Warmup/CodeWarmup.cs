@@ -75,6 +75,14 @@ public sealed class CodeWarmup : IFrameSystem
         }
 
         _started = true;
+
+        // Started from a worker: starting a thread waits until it first runs, and one of the
+        // lowest priority may wait several milliseconds for a core, which the frame would pay.
+        ThreadPool.UnsafeQueueUserWorkItem(static warmup => warmup.StartThread(), this, preferLocal: false);
+    }
+
+    private void StartThread()
+    {
         Thread thread = new(PrepareAll)
         {
             IsBackground = true,
