@@ -127,9 +127,11 @@ internal sealed class StillPicture : IDisposable
     /// in one drawing pass that overwrites whatever is there, moved by (<paramref name="shiftX"/>,
     /// <paramref name="shiftY"/>) pixels as <see cref="Draw"/>; false, with nothing drawn, without
     /// the direct OpenGL calls it needs. Blitting several regions costs more than this pass, as each
-    /// blit converts the picture to the window's pixel format on its own.
+    /// blit converts the picture to the window's pixel format on its own. With
+    /// <paramref name="sendAtOnce"/> the copy goes to the renderer at once, so that a software
+    /// renderer's threads copy while the rest of the frame is sent (each send wakes all of them).
     /// </summary>
-    public bool TryCopyRegions(ReadOnlySpan<WindowRect> regions, int width, int height, int shiftX, int shiftY)
+    public bool TryCopyRegions(ReadOnlySpan<WindowRect> regions, int width, int height, int shiftX, int shiftY, bool sendAtOnce)
     {
         if (_gl == null)
         {
@@ -141,8 +143,11 @@ internal sealed class StillPicture : IDisposable
         _gl.DepthFunc(GlDirect.ALWAYS);
         DrawCopy(regions, shiftX, shiftY);
         _gl.DepthFunc(GlDirect.LESS);
-        // A software renderer's threads copy while the rest of the frame is sent.
-        _gl.Flush();
+        if (sendAtOnce)
+        {
+            _gl.Flush();
+        }
+
         return true;
     }
 
