@@ -72,6 +72,11 @@ public sealed partial class SceneRenderer
                 EngineMaterial? material = renderer.GetSharedMaterial(s);
                 if (material == null || IsInvisible(material))
                 {
+                    if (material?.Shader == Shaders.CRACK)
+                    {
+                        NoteHiddenCrack(native, model);
+                    }
+
                     continue;
                 }
 
@@ -141,6 +146,7 @@ public sealed partial class SceneRenderer
     {
         DrawOpaque(inPicture: false, region, whole);
         DrawParticles(cubes: true, region, whole);
+        WarmCubes(_cubes!.DrawCalls > 0);
         if (_frame.Sky && !_still.UsePicture)
         {
             SkyBackground.DrawFar(_frame.Camera!, _frame.World!.Settings);
@@ -148,14 +154,18 @@ public sealed partial class SceneRenderer
         }
 
         Rlgl.DisableDepthMask();
+        bool drewCrack = false;
         for (int i = 0; i < _transparentCount; i++)
         {
             ref DrawItem item = ref _transparent[i];
             if (whole || Reaches(item.Screen, region))
             {
                 DrawSurface(item.Mesh, item.Material!, item.Model);
+                drewCrack |= item.Material!.Shader == Shaders.CRACK;
             }
         }
+
+        WarmCrack(drewCrack);
 
         DrawParticles(cubes: false, region, whole);
         Rlgl.EnableDepthMask();

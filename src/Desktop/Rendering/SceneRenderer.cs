@@ -143,6 +143,7 @@ public sealed partial class SceneRenderer : IPartialDrawPass, IDisposable
         Matrix4x4 shifted = shiftX == 0 && shiftY == 0
             ? projection
             : projection * Matrix4x4.CreateTranslation(2f * shiftX / width, 2f * shiftY / height, 0f);
+        CountWarmFrame(camera);
         GatherSurfaces(world, camera, frustum, key, view * shifted, width, height);
         GatherEmitters(runtime, view * shifted, width, height);
         if (_still.RedrawPicture)

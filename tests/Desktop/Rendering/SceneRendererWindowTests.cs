@@ -89,6 +89,53 @@ public sealed class SceneRendererWindowTests
     }
 
     [DisplayFact]
+    public void KindsNotDrawnYet_AreDrawnOnceUnseen_AFewFramesIn()
+    {
+        DisplayFactAttribute.RequireDisplay();
+
+        // Every frame drawn whole, so that nothing drawn early is clipped away from the check.
+        string? partialFrames = Environment.GetEnvironmentVariable("DEEPCREW_PARTIAL_FRAMES");
+        Environment.SetEnvironmentVariable("DEEPCREW_PARTIAL_FRAMES", "0");
+        string folder = Path.Combine(Path.GetTempPath(), "deepcrew-warm-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using RaylibPlatform platform = new(270, 480, "Deepcrew test", multisample: false);
+            SceneRenderer renderer = new();
+            platform.AddPass(renderer);
+            using SettingsStore settings = SettingsStore.OpenInMemory();
+            using EngineRuntime runtime = new(platform, settings);
+            runtime.Clock.FixedFrameTime = 1f / 60f;
+            runtime.Scenes.Register("Undamaged", static () => BuildUndamaged());
+            runtime.Start("Undamaged");
+
+            // A block whose crack overlay shows nothing and no particles: neither kind is drawn for real.
+            int frames = 0;
+            while (!renderer.HasDrawnEveryKind && frames < 30)
+            {
+                runtime.RunFrame();
+                frames++;
+            }
+
+            Xunit.Assert.True(renderer.HasDrawnEveryKind);
+            Xunit.Assert.Equal(SceneRenderer.WARM_AFTER_FRAMES + 1, frames);
+
+            // The frame they were drawn in equals the same frame drawn again without them.
+            Color32[] frame = Tests.Window.ShownWindow.ReadBackBuffer(270, 480);
+            string again = Path.Combine(folder, "again.png");
+            Xunit.Assert.True(platform.SaveScreenshot(again));
+            Xunit.Assert.Equal(0, Tests.Window.ShownWindow.CountDiffering(frame, again, 270, 480));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DEEPCREW_PARTIAL_FRAMES", partialFrames);
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
+    [DisplayFact]
     public void StillPicture_ShowsWhatDrawingEverySurfaceShows_AlsoWhenShaken()
     {
         DisplayFactAttribute.RequireDisplay();
@@ -227,6 +274,19 @@ public sealed class SceneRendererWindowTests
         emitter.RateOverTime = 20f;
         emitter.Play();
         return (camera, renderer);
+    }
+
+    private static void BuildUndamaged()
+    {
+        SceneObject eye = new("Camera");
+        eye.AddComponent<Camera>();
+        eye.Transform.Position = new Vector3(0f, 0f, 3f);
+        new SceneObject("Light").AddComponent<Light>().Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, -0.8f, 0f);
+        MeshRenderer block = new SceneObject("Block").AddComponent<MeshRenderer>();
+        block.Mesh = MeshFactory.Box(Vector3.One, 0.1f);
+        Material cracks = new(Shaders.CRACK) { Color = Color.Black };
+        cracks.SetFloat(Shaders.DESTROY_AMOUNT, 0f);
+        block.SharedMaterials = new Material?[] { new Material { Color = Color.Red }, cracks };
     }
 
     private static int CountDark(Image image, int cx, int cy, int reach)

@@ -10,7 +10,6 @@ using Deepcrew.Engine.Particles;
 using Deepcrew.Engine.Rendering;
 using Deepcrew.Engine.Storage;
 using Deepcrew.Engine.UI;
-using Raylib_cs;
 using Xunit;
 using Color = Deepcrew.Engine.Rendering.Color;
 using Image = Deepcrew.Engine.UI.Image;
@@ -63,7 +62,7 @@ public sealed class ChangedRegionsWindowTests
             }
 
             Xunit.Assert.True(partial > 60, partial + " frames drawn in part");
-            Color32[] shown = ReadBackBuffer();
+            Color32[] shown = ShownWindow.ReadBackBuffer(WIDTH, HEIGHT);
 
             // What the window shows, once the last frame is shown, is that frame: every change reached the screen.
             platform.ShowQueuedFrame();
@@ -78,26 +77,7 @@ public sealed class ChangedRegionsWindowTests
             Xunit.Assert.Equal(0, unshown);
             string whole = Path.Combine(folder, "whole.png");
             Xunit.Assert.True(platform.SaveScreenshot(whole));
-            Raylib_cs.Image drawn = Raylib.LoadImage(whole);
-            try
-            {
-                int differing = 0;
-                for (int y = 0; y < HEIGHT; y++)
-                {
-                    for (int x = 0; x < WIDTH; x++)
-                    {
-                        Raylib_cs.Color a = Raylib.GetImageColor(drawn, x, y);
-                        Color32 b = shown[(y * WIDTH) + x];
-                        differing += a.R != b.R || a.G != b.G || a.B != b.B ? 1 : 0;
-                    }
-                }
-
-                Xunit.Assert.Equal(0, differing);
-            }
-            finally
-            {
-                Raylib.UnloadImage(drawn);
-            }
+            Xunit.Assert.Equal(0, ShownWindow.CountDiffering(shown, whole, WIDTH, HEIGHT));
 
             // With everything stopped, the next frames have nothing to draw.
             mover!.Stop(runtime);
@@ -114,29 +94,6 @@ public sealed class ChangedRegionsWindowTests
             {
                 Directory.Delete(folder, recursive: true);
             }
-        }
-    }
-
-    private static Color32[] ReadBackBuffer()
-    {
-        Raylib_cs.Image image = Raylib.LoadImageFromScreen();
-        try
-        {
-            Color32[] pixels = new Color32[WIDTH * HEIGHT];
-            for (int y = 0; y < HEIGHT; y++)
-            {
-                for (int x = 0; x < WIDTH; x++)
-                {
-                    Raylib_cs.Color c = Raylib.GetImageColor(image, x, y);
-                    pixels[(y * WIDTH) + x] = new Color32(c.R, c.G, c.B, c.A);
-                }
-            }
-
-            return pixels;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
         }
     }
 

@@ -5,10 +5,10 @@ using Deepcrew.Engine.Rendering;
 namespace Deepcrew.Desktop.Tests.Window;
 
 /// <summary>
-/// Reads what the display server shows where the current OpenGL window is (not the back buffer
-/// the frames are drawn into), for tests of how frames reach the screen: on a virtual display
-/// nothing else covers it. Null where the pixels cannot be read that way (no X11 binding, or
-/// another pixel layout).
+/// Pixels of the current OpenGL window for tests: what the display server shows where the window
+/// is (<see cref="Read"/>; not the back buffer the frames are drawn into, and on a virtual display
+/// nothing else covers it; null where the pixels cannot be read that way: no X11 binding, or
+/// another pixel layout), the back buffer, and how a frame read back differs from a saved picture.
 /// </summary>
 internal static unsafe class ShownWindow
 {
@@ -55,6 +55,55 @@ internal static unsafe class ShownWindow
         {
             // The image's own destructor (a function pointer in it) frees its pixels too.
             image->DestroyImage(image);
+        }
+    }
+
+    /// <summary>The back buffer's pixels (what the frames are drawn into), top row first.</summary>
+    public static Color32[] ReadBackBuffer(int width, int height)
+    {
+        Raylib_cs.Image image = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            Color32[] pixels = new Color32[width * height];
+            for (int y = 0; y < height; y++)
+            {
+                for (int x = 0; x < width; x++)
+                {
+                    Raylib_cs.Color c = Raylib_cs.Raylib.GetImageColor(image, x, y);
+                    pixels[(y * width) + x] = new Color32(c.R, c.G, c.B, c.A);
+                }
+            }
+
+            return pixels;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Pixels of <paramref name="shown"/> whose colour differs from the saved picture <paramref name="png"/> of the same size.</summary>
+    public static int CountDiffering(Color32[] shown, string png, int width, int height)
+    {
+        Raylib_cs.Image drawn = Raylib_cs.Raylib.LoadImage(png);
+        try
+        {
+            int differing = 0;
+            for (int y = 0; y < height; y++)
+            {
+                for (int x = 0; x < width; x++)
+                {
+                    Raylib_cs.Color a = Raylib_cs.Raylib.GetImageColor(drawn, x, y);
+                    Color32 b = shown[(y * width) + x];
+                    differing += a.R != b.R || a.G != b.G || a.B != b.B ? 1 : 0;
+                }
+            }
+
+            return differing;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(drawn);
         }
     }
 
