@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using Deepcrew.Engine.Rendering;
 using Raylib_cs;
@@ -17,7 +18,8 @@ public sealed partial class SceneRenderer
     // each kind not drawn yet is drawn once so that nothing changes on screen (the overlay fully
     // transparent, so every pixel of it is discarded; a cube of no size), in the idle time of
     // those frames.
-    private Camera? _warmCamera;
+    // Weak, so that a scene's camera is not kept past its scene (the renderer holds nothing past its frame).
+    private readonly WeakReference<Camera?> _warmCamera = new(null);
     private int _warmFrames;
     private bool _crackDrawn;
     private bool _cubesDrawn;
@@ -31,9 +33,9 @@ public sealed partial class SceneRenderer
     // Counts the frames of the camera's scene (a scene change brings a camera of its own).
     private void CountWarmFrame(Camera camera)
     {
-        if (!ReferenceEquals(camera, _warmCamera))
+        if (!_warmCamera.TryGetTarget(out Camera? last) || !ReferenceEquals(camera, last))
         {
-            _warmCamera = camera;
+            _warmCamera.SetTarget(camera);
             _warmFrames = 0;
         }
 
