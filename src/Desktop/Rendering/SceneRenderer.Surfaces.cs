@@ -161,7 +161,7 @@ public sealed partial class SceneRenderer
             if (whole || Reaches(item.Screen, region))
             {
                 DrawSurface(item.Mesh, item.Material!, item.Model);
-                drewCrack |= item.Material!.Shader == Shaders.CRACK;
+                drewCrack |= !_crackDrawn && item.Material!.Shader == Shaders.CRACK;
             }
         }
 

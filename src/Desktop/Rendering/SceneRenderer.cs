@@ -197,9 +197,8 @@ public sealed partial class SceneRenderer : IPartialDrawPass, IDisposable
         }
         else if (_frame.World != null && _still.UsePicture)
         {
-            // Frames back to back gain from the renderer starting early; with a cap there is time to spare.
-            bool backToBack = _frame.Runtime!.Clock.TargetFrameRate <= 0;
-            _pictureCopied = _picture!.TryCopyRegions(damage.Regions, _frame.Width, _frame.Height, _frame.ShiftX, _frame.ShiftY, backToBack);
+            // A frame shown with the next one gains from the renderer starting early; one shown at once has no time to win.
+            _pictureCopied = _picture!.TryCopyRegions(damage.Regions, _frame.Width, _frame.Height, _frame.ShiftX, _frame.ShiftY, damage.ShownWithNextFrame);
             DrawCalls++;
         }
 

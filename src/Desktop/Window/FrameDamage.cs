@@ -46,6 +46,9 @@ public sealed class FrameDamage
     /// <summary>Whether the window draws only the damaged regions (false: every frame is drawn whole whatever the damage).</summary>
     public bool DrawsChangesOnly { get; set; }
 
+    /// <summary>Whether the frame is shown as the next one starts drawing, so that the renderer may start on parts of it early.</summary>
+    public bool ShownWithNextFrame { get; set; }
+
     /// <summary>Window width of the frame being noted, in pixels.</summary>
     public int Width => _width;
 

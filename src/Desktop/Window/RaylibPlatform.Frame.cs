@@ -47,7 +47,9 @@ public sealed partial class RaylibPlatform
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         SubBufferPresenter? presenter = FindPresenter(width, height);
-        PrepareFrame(runtime, width, height, whole: presenter == null);
+        // A first frame is shown at once: its start-up time is taken when it ends.
+        bool backToBack = presenter != null && runtime.Clock.TargetFrameRate <= 0 && runtime.Stats?.DrawingFirstFrame != true;
+        PrepareFrame(runtime, width, height, whole: presenter == null, backToBack);
         // Preparing may draw off screen; the back buffer must show the last frame before it is drawn into.
         ShowQueuedFrame();
         Raylib.BeginDrawing();
@@ -61,8 +63,6 @@ public sealed partial class RaylibPlatform
         Rlgl.DrawRenderBatchActive();
         runtime.Stats?.RecordDrawn(DrawnShare(width, height), _damage.IsWhole);
         _framesSinceWhole++;
-        // A first frame is shown at once: its start-up time is taken when it ends.
-        bool backToBack = runtime.Clock.TargetFrameRate <= 0 && runtime.Stats?.DrawingFirstFrame != true;
         if (_damage.IsWhole || _framesSinceWhole >= REFRESH_FRAMES)
         {
             Show(presenter, new WindowRect(0, 0, width, height), height, backToBack);
@@ -117,7 +117,7 @@ public sealed partial class RaylibPlatform
     {
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
-        PrepareFrame(runtime, width, height, whole: true);
+        PrepareFrame(runtime, width, height, whole: true, backToBack: false);
         DrawRegions(runtime, width, height);
         _backBufferLost = true;
     }
@@ -143,10 +143,11 @@ public sealed partial class RaylibPlatform
         return _presenter;
     }
 
-    private void PrepareFrame(EngineRuntime runtime, int width, int height, bool whole)
+    private void PrepareFrame(EngineRuntime runtime, int width, int height, bool whole, bool backToBack)
     {
         _damage.Begin(width, height);
         _damage.DrawsChangesOnly = !whole;
+        _damage.ShownWithNextFrame = backToBack;
         if (whole || _backBufferLost)
         {
             _damage.Invalidate();

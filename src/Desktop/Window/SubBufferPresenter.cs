@@ -32,9 +32,6 @@ internal sealed unsafe class SubBufferPresenter
         _flush = (delegate* unmanaged<void>)flush;
     }
 
-    /// <summary>Whether a queued frame waits to be shown.</summary>
-    public bool HasQueued => _hasQueued;
-
     /// <summary>The presenter for the current OpenGL context, or null where sub-buffer copies are not offered.</summary>
     public static SubBufferPresenter? TryCreate()
     {
