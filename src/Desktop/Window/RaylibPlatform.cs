@@ -60,6 +60,7 @@ public sealed partial class RaylibPlatform : IPlatform
         }
 
         Raylib.SetConfigFlags(flags);
+        GraphicsDriverPreload.StartInBackground();
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())
         {
@@ -81,9 +82,8 @@ public sealed partial class RaylibPlatform : IPlatform
 
     /// <summary>
     /// Whether to ask for multisampling when the caller does not say: the environment
-    /// variable DEEPCREW_MSAA ("0" or "1") decides if set; otherwise off where OpenGL is
-    /// forced to software (LIBGL_ALWAYS_SOFTWARE, GALLIUM_DRIVER llvmpipe or softpipe) or, on
-    /// Linux, where no graphics device is present (no /dev/dri render node), else on.
+    /// variable DEEPCREW_MSAA ("0" or "1") decides if set; otherwise off where OpenGL renders
+    /// in software (<see cref="RendersInSoftware"/>), else on.
     /// </summary>
     public static bool ShouldMultisample()
     {
@@ -93,31 +93,40 @@ public sealed partial class RaylibPlatform : IPlatform
             return forced == "1";
         }
 
+        return !RendersInSoftware();
+    }
+
+    /// <summary>
+    /// True where OpenGL is forced to software (LIBGL_ALWAYS_SOFTWARE, GALLIUM_DRIVER llvmpipe
+    /// or softpipe) or, on Linux, where no graphics device is present (no /dev/dri render node).
+    /// </summary>
+    public static bool RendersInSoftware()
+    {
         string? software = Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE");
         if (!string.IsNullOrEmpty(software) && software != "0")
         {
-            return false;
+            return true;
         }
 
         string? driver = Environment.GetEnvironmentVariable("GALLIUM_DRIVER");
         if (driver is "llvmpipe" or "softpipe")
         {
-            return false;
+            return true;
         }
 
         if (OperatingSystem.IsLinux())
         {
             try
             {
-                return System.IO.Directory.Exists("/dev/dri") && System.IO.Directory.GetFiles("/dev/dri", "renderD*").Length > 0;
+                return !System.IO.Directory.Exists("/dev/dri") || System.IO.Directory.GetFiles("/dev/dri", "renderD*").Length == 0;
             }
             catch (Exception e) when (e is System.IO.IOException or UnauthorizedAccessException)
             {
-                return false;
+                return true;
             }
         }
 
-        return true;
+        return false;
     }
 
     /// <summary>True when 4x multisampling was asked for at start.</summary>
