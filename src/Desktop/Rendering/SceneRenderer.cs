@@ -190,8 +190,11 @@ public sealed partial class SceneRenderer : IPartialDrawPass, IDisposable
     public bool BeginRegions(FrameDamage damage)
     {
         // The picture goes down before any drawing: a copy onto the screen waits for the
-        // drawing already under way there.
-        if (damage.IsWhole)
+        // drawing already under way there. Where only changes are drawn, a whole frame is
+        // copied by the same pass as the regions: a software renderer builds a blit's own
+        // shader on first use (45-60 ms on the window's thread, and never from its disk
+        // cache), while the copy pass is built already.
+        if (!damage.DrawsChangesOnly)
         {
             CopyPicture(damage.Window);
         }
