@@ -7,7 +7,7 @@ namespace Deepcrew.Desktop.Interface;
 internal readonly record struct AtlasRegion(int Page, int X, int Y, int Width, int Height);
 
 /// <summary>
-/// Places pictures on square atlas pages in shelves: rows as tall as their tallest picture,
+/// Places pictures on atlas pages in shelves: rows as tall as their tallest picture,
 /// filled left to right, a new row under the last when a picture fits in none, a new page when
 /// a page has no room for another row. Each picture keeps <c>padding</c> pixels free all round
 /// (for its edge to be repeated into), so bilinear filtering at its edge reads its own pixels.
@@ -19,19 +19,28 @@ internal sealed class AtlasPacker
     private readonly List<int> _pageTops = new();
 
     public AtlasPacker(int pageSize, int padding, int maxPages)
+        : this(pageSize, pageSize, padding, maxPages)
     {
-        if (pageSize < 1 || padding < 0 || maxPages < 1 || (2 * padding) >= pageSize)
+    }
+
+    public AtlasPacker(int pageWidth, int pageHeight, int padding, int maxPages)
+    {
+        if (pageWidth < 1 || pageHeight < 1 || padding < 0 || maxPages < 1 || (2 * padding) >= Math.Min(pageWidth, pageHeight))
         {
-            throw new ArgumentOutOfRangeException(nameof(pageSize), "An atlas needs a page larger than twice its padding and at least one page.");
+            throw new ArgumentOutOfRangeException(nameof(pageWidth), "An atlas needs a page larger than twice its padding and at least one page.");
         }
 
-        PageSize = pageSize;
+        PageWidth = pageWidth;
+        PageHeight = pageHeight;
         Padding = padding;
         MaxPages = maxPages;
     }
 
-    /// <summary>Width and height of every page, in pixels.</summary>
-    public int PageSize { get; }
+    /// <summary>Width of every page, in pixels.</summary>
+    public int PageWidth { get; }
+
+    /// <summary>Height of every page, in pixels.</summary>
+    public int PageHeight { get; }
 
     /// <summary>Free pixels kept round each picture.</summary>
     public int Padding { get; }
@@ -44,7 +53,7 @@ internal sealed class AtlasPacker
 
     /// <summary>True when a picture of this size could go on an empty page.</summary>
     public bool Fits(int width, int height)
-        => width > 0 && height > 0 && width + (2 * Padding) <= PageSize && height + (2 * Padding) <= PageSize;
+        => width > 0 && height > 0 && width + (2 * Padding) <= PageWidth && height + (2 * Padding) <= PageHeight;
 
     /// <summary>
     /// Finds room for a <paramref name="width"/> x <paramref name="height"/> picture, opening a
@@ -67,7 +76,7 @@ internal sealed class AtlasPacker
         for (int i = 0; i < _shelves.Count; i++)
         {
             Shelf shelf = _shelves[i];
-            if (shelf.Height >= h && shelf.Used + w <= PageSize && (best < 0 || shelf.Height < _shelves[best].Height))
+            if (shelf.Height >= h && shelf.Used + w <= PageWidth && (best < 0 || shelf.Height < _shelves[best].Height))
             {
                 best = i;
             }
@@ -99,7 +108,7 @@ internal sealed class AtlasPacker
             }
 
             int top = _pageTops[page];
-            if (top + height <= PageSize)
+            if (top + height <= PageHeight)
             {
                 _pageTops[page] = top + height;
                 _shelves.Add(new Shelf(page, top, height, 0));

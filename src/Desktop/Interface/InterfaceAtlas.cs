@@ -56,14 +56,21 @@ internal readonly record struct AtlasImage(uint TextureId, UvMap Uv);
 /// </summary>
 internal sealed unsafe class InterfaceAtlas : IDisposable
 {
-    /// <summary>Width and height of a page in pixels.</summary>
-    public const int PAGE_SIZE = 4096;
+    /// <summary>Width of a page in pixels: the font's glyph sheet is over 3,000 wide.</summary>
+    public const int PAGE_WIDTH = 4096;
+
+    /// <summary>
+    /// Height of a page in pixels: enough for the font's glyph sheet and the outlined sheets the
+    /// level uses. A software renderer clears every byte of a page when it is given its storage,
+    /// so the first page is no larger than the interface needs (4096 square took 32-44 ms).
+    /// </summary>
+    public const int PAGE_HEIGHT = 2048;
 
     /// <summary>Pixels round every picture that repeat its edge.</summary>
     public const int PADDING = 2;
 
     /// <summary>Most pages opened; textures beyond keep their own.</summary>
-    public const int MAX_PAGES = 2;
+    public const int MAX_PAGES = 4;
 
     /// <summary>Milliseconds a frame's start may spend on waiting copies (at least one is made).</summary>
     public const double COPY_BUDGET_MS = 2.0;
@@ -93,25 +100,24 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
     /// <paramref name="storeLate"/> (and the calls for it found) a page's storage waits for the
     /// interface's first draw.
     /// </summary>
-    public InterfaceAtlas(RenderResources resources, int pageSize = PAGE_SIZE, int maxPages = MAX_PAGES, bool storeLate = true)
+    public InterfaceAtlas(RenderResources resources, int pageWidth = PAGE_WIDTH, int pageHeight = PAGE_HEIGHT, int maxPages = MAX_PAGES, bool storeLate = true)
     {
         _resources = resources;
         _storage = storeLate ? GlDirect.TryLoad() : null;
-        if (_storage != null && _storage.MaxTextureSize() < pageSize)
+        if (_storage != null && _storage.MaxTextureSize() < Math.Max(pageWidth, pageHeight))
         {
             // A page this card refuses is found out at once, while everything can still keep its own texture.
             _storage = null;
         }
 
-        _packer = new AtlasPacker(pageSize, PADDING, maxPages);
+        _packer = new AtlasPacker(pageWidth, pageHeight, PADDING, maxPages);
         White = AtlasImage(RenderResources.WhiteTexture.Id, new UvMap(Vector2.Zero, new Vector2(0.5f, 0.5f)));
         Color32* white = stackalloc Color32[1];
         white[0] = new Color32(255, 255, 255, 255);
         if (TryPlace(white, 1, 1, out AtlasRegion region))
         {
             // Every coordinate of an untextured picture samples the middle of the white pixel.
-            float size = _packer.PageSize;
-            _white = AtlasImage(_pages[region.Page].Id, new UvMap(Vector2.Zero, new Vector2((region.X + 0.5f) / size, (region.Y + 0.5f) / size)));
+            _white = AtlasImage(_pages[region.Page].Id, new UvMap(Vector2.Zero, new Vector2((region.X + 0.5f) / _packer.PageWidth, (region.Y + 0.5f) / _packer.PageHeight)));
         }
     }
 
@@ -437,10 +443,10 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
 
         entry.Region = region;
         entry.HasRegion = true;
-        float size = _packer.PageSize;
+        Vector2 size = new(_packer.PageWidth, _packer.PageHeight);
         entry.Image = AtlasImage(
             _pages[region.Page].Id,
-            new UvMap(new Vector2(region.Width / size, region.Height / size), new Vector2(region.X / size, region.Y / size)));
+            new UvMap(new Vector2(region.Width, region.Height) / size, new Vector2(region.X, region.Y) / size));
         return true;
     }
 
@@ -487,11 +493,11 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
 
         while (_pages.Count < _packer.PageCount)
         {
-            GpuTexture page = OpenPage(_packer.PageSize, _storage != null);
+            GpuTexture page = OpenPage(_packer.PageWidth, _packer.PageHeight, _storage != null);
             if (page.Id == 0)
             {
                 // A card that cannot hold a page this large: everything keeps its own texture.
-                Log.Warning("The interface atlas could not open a " + _packer.PageSize + " pixel page; the interface draws from separate textures");
+                Log.Warning("The interface atlas could not open a " + PageName() + " page; the interface draws from separate textures");
                 _noPages = true;
                 region = default;
                 return false;
@@ -599,9 +605,9 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
         {
             if (!_stored[i])
             {
-                if (!_storage.AllocateRgba(_pages[i].Id, _packer.PageSize))
+                if (!_storage.AllocateRgba(_pages[i].Id, _packer.PageWidth, _packer.PageHeight))
                 {
-                    Log.Warning("The interface atlas could not give a " + _packer.PageSize + " pixel page its storage; the interface may draw wrongly");
+                    Log.Warning("The interface atlas could not give a " + PageName() + " page its storage; the interface may draw wrongly");
                 }
 
                 _stored[i] = true;
@@ -621,13 +627,15 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
         _unstored.Clear();
     }
 
+    private string PageName() => _packer.PageWidth + " x " + _packer.PageHeight + " pixel";
+
     // A page of its full size, or (stored later) one pixel that names it until then.
-    private static GpuTexture OpenPage(int size, bool storeLater)
+    private static GpuTexture OpenPage(int width, int height, bool storeLater)
     {
         GpuTexture page = default;
-        page.Id = Rlgl.LoadTexture(null, storeLater ? 1 : size, storeLater ? 1 : size, PixelFormat.UncompressedR8G8B8A8, 1);
-        page.Width = size;
-        page.Height = size;
+        page.Id = Rlgl.LoadTexture(null, storeLater ? 1 : width, storeLater ? 1 : height, PixelFormat.UncompressedR8G8B8A8, 1);
+        page.Width = width;
+        page.Height = height;
         page.Mipmaps = 1;
         page.Format = PixelFormat.UncompressedR8G8B8A8;
         Raylib.SetTextureFilter(page, TextureFilter.Bilinear);

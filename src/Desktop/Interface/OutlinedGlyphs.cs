@@ -8,15 +8,17 @@ namespace Deepcrew.Desktop.Interface;
 
 /// <summary>
 /// Outlined text in one pass: for each outline width (in pixels of the font's base size,
-/// rounded to a quarter pixel), an atlas of the font's glyphs already spread to the outline,
-/// the way eight copies of the text moved that far in eight directions and drawn one over the
-/// other would cover. Drawing a text once with it, tinted in the outline colour, under the
-/// text itself, looks like those eight copies and costs an eighth of them. The glyphs are laid
-/// out again with room around each for the widest outline; metrics stay those of the font.
-/// Spread on worker threads on first use (until then <see cref="TryGet"/> says no and the
-/// caller draws the eight copies, which look the same), then queued for the interface atlas
-/// when it has room, which copies them in at a coming frame's start (else put in a texture of
-/// their own at once) on the window's thread; must be disposed on the window's thread.
+/// rounded to a whole pixel: a fraction of a pixel on screen at the sizes text is drawn, and
+/// it keeps the level's widths few enough to share one atlas page), an atlas of the font's
+/// glyphs already spread to the outline, the way eight copies of the text moved that far in
+/// eight directions and drawn one over the other would cover. Drawing a text once with it,
+/// tinted in the outline colour, under the text itself, looks like those eight copies and
+/// costs an eighth of them. The glyphs are laid out again with room around each for the
+/// widest outline; metrics stay those of the font. Spread on worker threads on first use
+/// (until then <see cref="TryGet"/> says no and the caller draws the eight copies, which look
+/// the same), then queued for the interface atlas when it has room, which copies them in at a
+/// coming frame's start (else put in a texture of their own at once) on the window's thread;
+/// must be disposed on the window's thread.
 /// </summary>
 internal sealed unsafe class OutlinedGlyphs : IDisposable
 {
@@ -63,7 +65,7 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
             return false;
         }
 
-        int key = (int)MathF.Round(basePixels * 4f);
+        int key = (int)MathF.Round(basePixels, MidpointRounding.AwayFromZero);
         if (key == 0 || !EnsureAtlas())
         {
             return false;
@@ -93,7 +95,7 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
             byte[] alpha = _alpha!;
             int width = _width;
             int height = _height;
-            float radius = key / 4f;
+            float radius = key;
             _spreading.Add(key, Task.Run(() => Spread(alpha, width, height, radius)));
             return false;
         }
@@ -118,7 +120,7 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
         }
         else
         {
-            Log.Warning("Outlined text of width " + (key / 4f) + " is drawn in copies: " + spreading.Exception?.GetBaseException().Message);
+            Log.Warning("Outlined text of width " + key + " is drawn in copies: " + spreading.Exception?.GetBaseException().Message);
         }
 
         _outlines.Add(key, outline);

@@ -143,17 +143,17 @@ internal sealed unsafe class GlDirect
     }
 
     /// <summary>
-    /// Gives texture <paramref name="id"/> empty RGBA storage of <paramref name="size"/> x
-    /// <paramref name="size"/> pixels (its filter and wrap stay); false when the driver refused.
+    /// Gives texture <paramref name="id"/> empty RGBA storage of <paramref name="width"/> x
+    /// <paramref name="height"/> pixels (its filter and wrap stay); false when the driver refused.
     /// The texture bound before is bound again.
     /// </summary>
-    public bool AllocateRgba(uint id, int size)
+    public bool AllocateRgba(uint id, int width, int height)
     {
         ClearErrors();
         int bound = 0;
         _getIntegerv(TEXTURE_BINDING_2D, &bound);
         _bindTexture(TEXTURE_2D, id);
-        _texImage2D(TEXTURE_2D, 0, (int)RGBA8, size, size, 0, RGBA, UNSIGNED_BYTE, null);
+        _texImage2D(TEXTURE_2D, 0, (int)RGBA8, width, height, 0, RGBA, UNSIGNED_BYTE, null);
         bool done = _getError() == 0;
         _bindTexture(TEXTURE_2D, (uint)bound);
         return done;

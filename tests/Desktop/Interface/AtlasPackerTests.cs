@@ -34,16 +34,21 @@ public sealed class AtlasPackerTests
         Assert.True(packer.PageCount > 1);
     }
 
-    [Fact]
-    public void AFullPage_OpensTheNext_UntilTheLastIsFull()
+    [Theory]
+    [InlineData(32, 32, 4)]
+    [InlineData(48, 16, 3)]
+    [InlineData(16, 48, 3)]
+    public void AFullPage_OpensTheNext_UntilTheLastIsFull(int pageWidth, int pageHeight, int perPage)
     {
-        AtlasPacker packer = new(pageSize: 32, padding: 1, maxPages: 2);
+        AtlasPacker packer = new(pageWidth, pageHeight, padding: 1, maxPages: 2);
 
-        // Each 14x14 picture takes 16x16 with its padding: four to a page.
-        for (int i = 0; i < 8; i++)
+        // Each 14x14 picture takes 16x16 with its padding.
+        for (int i = 0; i < 2 * perPage; i++)
         {
             Assert.True(packer.TryPack(14, 14, out AtlasRegion region));
-            Assert.Equal(i / 4, region.Page);
+            Assert.Equal(i / perPage, region.Page);
+            Assert.InRange(region.X + 15, 16, pageWidth);
+            Assert.InRange(region.Y + 15, 16, pageHeight);
         }
 
         Assert.Equal(2, packer.PageCount);

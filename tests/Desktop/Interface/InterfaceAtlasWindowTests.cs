@@ -20,14 +20,16 @@ public sealed class InterfaceAtlasWindowTests
     {
         DisplayFactAttribute.RequireDisplay();
         using RaylibPlatform platform = new(64, 64, "Deepcrew test", multisample: false);
-        using InterfaceAtlas atlas = new(new RenderResources(), PAGE, maxPages: 1);
+        // A page wider than tall: each coordinate maps by its own side.
+        const int tall = PAGE / 2;
+        using InterfaceAtlas atlas = new(new RenderResources(), PAGE, tall, maxPages: 1);
         EngineTexture texture = Numbered(3, 2, 0);
 
         AtlasImage image = atlas.Find(texture);
 
         Assert.Equal(atlas.GetPage(0).Id, image.TextureId);
-        (int x, int y) = (Round(image.Uv.U(0f) * PAGE), Round(image.Uv.V(0f) * PAGE));
-        Assert.Equal((x + 3, y + 2), (Round(image.Uv.U(1f) * PAGE), Round(image.Uv.V(1f) * PAGE)));
+        (int x, int y) = (Round(image.Uv.U(0f) * PAGE), Round(image.Uv.V(0f) * tall));
+        Assert.Equal((x + 3, y + 2), (Round(image.Uv.U(1f) * PAGE), Round(image.Uv.V(1f) * tall)));
         Color32[] page = ReadPage(atlas);
         for (int ty = -2; ty < 4; ty++)
         {
@@ -41,7 +43,7 @@ public sealed class InterfaceAtlasWindowTests
 
         // The white pixel of untextured pictures sits in the same page.
         Assert.Equal(image.TextureId, atlas.White.TextureId);
-        Color32 white = page[((int)(atlas.White.Uv.V(0.3f) * PAGE) * PAGE) + (int)(atlas.White.Uv.U(0.7f) * PAGE)];
+        Color32 white = page[((int)(atlas.White.Uv.V(0.3f) * tall) * PAGE) + (int)(atlas.White.Uv.U(0.7f) * PAGE)];
         Assert.Equal(new Color32(255, 255, 255, 255), white);
     }
 
@@ -51,7 +53,7 @@ public sealed class InterfaceAtlasWindowTests
         DisplayFactAttribute.RequireDisplay();
         using RaylibPlatform platform = new(64, 64, "Deepcrew test", multisample: false);
         RenderResources resources = new();
-        using InterfaceAtlas atlas = new(resources, PAGE, maxPages: 1);
+        using InterfaceAtlas atlas = new(resources, PAGE, PAGE, maxPages: 1);
         EngineTexture texture = Numbered(4, 4, 0);
         AtlasImage first = atlas.Find(texture);
         int copies = atlas.CopyCount;
@@ -84,7 +86,7 @@ public sealed class InterfaceAtlasWindowTests
     {
         DisplayFactAttribute.RequireDisplay();
         using RaylibPlatform platform = new(64, 64, "Deepcrew test", multisample: false);
-        using InterfaceAtlas atlas = new(new RenderResources(), PAGE, maxPages: 1);
+        using InterfaceAtlas atlas = new(new RenderResources(), PAGE, PAGE, maxPages: 1);
         EngineTexture old = Numbered(20, 20, 0);
         EngineTexture kept = Numbered(20, 20, 1);
         AtlasImage oldImage = atlas.Find(old);
@@ -116,7 +118,7 @@ public sealed class InterfaceAtlasWindowTests
         DisplayFactAttribute.RequireDisplay();
         using RaylibPlatform platform = new(64, 64, "Deepcrew test", multisample: false);
         RenderResources resources = new();
-        using InterfaceAtlas atlas = new(resources, PAGE, maxPages: 1);
+        using InterfaceAtlas atlas = new(resources, PAGE, PAGE, maxPages: 1);
         atlas.BeginFrame();
         int copies = atlas.CopyCount;
         EngineTexture texture = Numbered(6, 3, 0);
@@ -146,7 +148,7 @@ public sealed class InterfaceAtlasWindowTests
     {
         DisplayFactAttribute.RequireDisplay();
         using RaylibPlatform platform = new(64, 64, "Deepcrew test", multisample: false);
-        using InterfaceAtlas atlas = new(new RenderResources(), PAGE, maxPages: 1);
+        using InterfaceAtlas atlas = new(new RenderResources(), PAGE, PAGE, maxPages: 1);
         byte[] rgba = new byte[3 * 2 * 4];
         for (int i = 0; i < rgba.Length; i++)
         {
@@ -178,14 +180,14 @@ public sealed class InterfaceAtlasWindowTests
         Deepcrew.Engine.Core.SceneObject child = canvas.CreateChild<Deepcrew.Engine.UI.RectTransform>("Image");
         child.AddComponent<Deepcrew.Engine.UI.Image>();
         child.SetActive(false);
-        using (InterfaceAtlas hidden = new(new RenderResources(), PAGE, maxPages: 1))
+        using (InterfaceAtlas hidden = new(new RenderResources(), PAGE, PAGE, maxPages: 1))
         {
             hidden.BeginFrame();
             Assert.False(hidden.IsStored);
         }
 
         child.SetActive(true);
-        using (InterfaceAtlas shown = new(new RenderResources(), PAGE, maxPages: 1))
+        using (InterfaceAtlas shown = new(new RenderResources(), PAGE, PAGE, maxPages: 1))
         {
             shown.BeginFrame();
             Assert.True(shown.IsStored);
@@ -193,7 +195,7 @@ public sealed class InterfaceAtlasWindowTests
 
         // Nothing shown: the page waits for the second frame, and the queued picture with it.
         child.SetActive(false);
-        using InterfaceAtlas atlas = new(new RenderResources(), PAGE, maxPages: 1);
+        using InterfaceAtlas atlas = new(new RenderResources(), PAGE, PAGE, maxPages: 1);
         byte[] rgba = new byte[2 * 2 * 4];
         rgba.AsSpan().Fill(77);
         QueuedPicture picture = atlas.TryQueue(rgba, 2, 2)!;
