@@ -77,6 +77,12 @@ public static class Program
         }
 
         string dataDir = DataFolder.Resolve(options.DataDir);
+        if (!options.Headless)
+        {
+            // Before the settings file is opened: that starts the first thread of ours.
+            InputMethodCache.Use(dataDir);
+        }
+
         Task<SettingsStore> opening;
         try
         {
