@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Threading;
 using System.Threading.Tasks;
 using Deepcrew.Engine.Diagnostics;
 using Raylib_cs;
@@ -40,6 +41,7 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
     private readonly Dictionary<int, Task<byte[]>> _spreading = new();
     private readonly Dictionary<int, QueuedPicture> _placing = new();
     private readonly List<Texture2D> _ownTextures = new();
+    private Task _lastSpread = Task.CompletedTask;
     private Rectangle* _recs;
     private byte[]? _alpha;
     private int _width;
@@ -91,12 +93,16 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
 
         if (!_spreading.TryGetValue(key, out Task<byte[]>? spreading))
         {
-            // The spread takes tens of milliseconds a width: it must not hold up a frame.
+            // The spread takes milliseconds a width: it must not hold up a frame. Widths are
+            // spread one after another, so that the level's first frames, which ask for them
+            // all, leave the other cores to the renderer's threads.
             byte[] alpha = _alpha!;
             int width = _width;
             int height = _height;
             float radius = key;
-            _spreading.Add(key, Task.Run(() => Spread(alpha, width, height, radius)));
+            Task<byte[]> spread = _lastSpread.ContinueWith(_ => Spread(alpha, width, height, radius), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            _lastSpread = spread;
+            _spreading.Add(key, spread);
             return false;
         }
 
@@ -223,31 +229,68 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
         return true;
     }
 
-    // Coverage of the eight moved copies laid over one another: 1 - the product of what each
-    // leaves uncovered. Runs on a few worker threads, rows side by side; reads only the glyphs'
-    // alpha. A new width is first asked for in play, where the other cores draw the frames (a
-    // software renderer's threads among them): taking every core stalled frames for 0.2 s.
-    private static byte[] Spread(byte[] alpha, int width, int height, float radius)
+    /// <summary>
+    /// Coverage of the eight copies of <paramref name="alpha"/> (a <paramref name="width"/> x
+    /// <paramref name="height"/> sheet, transparent outside) moved <paramref name="radius"/>
+    /// pixels in eight directions and laid over one another: 1 - the product of what each
+    /// leaves uncovered, each copy sampled bilinearly, as white RGBA. Every pixel of a copy is
+    /// read at the same fraction of a pixel, so each copy is four reads with fixed weights from
+    /// a copy of the sheet with a clear border. Runs on <see cref="SPREAD_THREADS"/> worker
+    /// threads, rows side by side: a width is first asked for in play, where the other cores
+    /// draw the frames (a software renderer's threads among them).
+    /// </summary>
+    internal static byte[] Spread(byte[] alpha, int width, int height, float radius)
     {
-        byte[] rgba = new byte[width * height * 4];
-        Parallel.For(0, height, _spreadOptions, y =>
+        int border = (int)MathF.Ceiling(radius) + 2;
+        int stride = width + (2 * border);
+        byte[] framed = new byte[stride * (height + (2 * border))];
+        for (int y = 0; y < height; y++)
         {
-            for (int x = 0; x < width; x++)
-            {
-                float clear = 1f;
-                for (int d = 0; d < _directions.Length; d += 2)
-                {
-                    clear *= 1f - Sample(alpha, width, height, x - (_directions[d] * radius), y - (_directions[d + 1] * radius));
-                }
+            Buffer.BlockCopy(alpha, y * width, framed, ((y + border) * stride) + border, width);
+        }
 
-                int o = ((y * width) + x) * 4;
-                rgba[o] = 255;
-                rgba[o + 1] = 255;
-                rgba[o + 2] = 255;
-                rgba[o + 3] = (byte)MathF.Round((1f - clear) * 255f);
-            }
-        });
+        int copies = _directions.Length / 2;
+        int[] offsets = new int[copies];
+        float[] fractions = new float[2 * copies];
+        for (int d = 0; d < copies; d++)
+        {
+            // The copy moved by (dx, dy) shows at (x, y) the sheet's pixel (x - dx, y - dy).
+            float sx = -_directions[2 * d] * radius;
+            float sy = -_directions[(2 * d) + 1] * radius;
+            int ix = (int)MathF.Floor(sx);
+            int iy = (int)MathF.Floor(sy);
+            offsets[d] = ((border + iy) * stride) + border + ix;
+            fractions[2 * d] = sx - ix;
+            fractions[(2 * d) + 1] = sy - iy;
+        }
+
+        byte[] rgba = new byte[width * height * 4];
+        Parallel.For(0, height, _spreadOptions, y => SpreadRow(framed, stride, offsets, fractions, rgba, width, y));
         return rgba;
+    }
+
+    private static void SpreadRow(byte[] framed, int stride, int[] offsets, float[] fractions, byte[] rgba, int width, int y)
+    {
+        int row = y * stride;
+        for (int x = 0; x < width; x++)
+        {
+            float clear = 1f;
+            for (int d = 0; d < offsets.Length; d++)
+            {
+                int i = row + x + offsets[d];
+                float fx = fractions[2 * d];
+                float fy = fractions[(2 * d) + 1];
+                float a = framed[i] + ((framed[i + 1] - framed[i]) * fx);
+                float b = framed[i + stride] + ((framed[i + stride + 1] - framed[i + stride]) * fx);
+                clear *= 1f - ((a + ((b - a) * fy)) / 255f);
+            }
+
+            int o = ((y * width) + x) * 4;
+            rgba[o] = 255;
+            rgba[o + 1] = 255;
+            rgba[o + 2] = 255;
+            rgba[o + 3] = (byte)MathF.Round((1f - clear) * 255f);
+        }
     }
 
     // Puts a spread atlas that has no room in the interface atlas in a texture of its own (on the window's thread).
@@ -266,19 +309,4 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
             return font;
         }
     }
-
-    // Bilinear, transparent outside the atlas.
-    private static float Sample(byte[] alpha, int width, int height, float x, float y)
-    {
-        int x0 = (int)MathF.Floor(x);
-        int y0 = (int)MathF.Floor(y);
-        float fx = x - x0;
-        float fy = y - y0;
-        float a = At(alpha, width, height, x0, y0) + ((At(alpha, width, height, x0 + 1, y0) - At(alpha, width, height, x0, y0)) * fx);
-        float b = At(alpha, width, height, x0, y0 + 1) + ((At(alpha, width, height, x0 + 1, y0 + 1) - At(alpha, width, height, x0, y0 + 1)) * fx);
-        return (a + ((b - a) * fy)) / 255f;
-    }
-
-    private static float At(byte[] alpha, int width, int height, int x, int y)
-        => x < 0 || y < 0 || x >= width || y >= height ? 0f : alpha[(y * width) + x];
 }
