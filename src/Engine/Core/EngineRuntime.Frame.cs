@@ -9,6 +9,9 @@ public sealed partial class EngineRuntime
 {
     private const int MAX_PHYSICS_STEPS_PER_FRAME = 5;
 
+    /// <summary>Seconds from the first frame during which the first scene's frames are not paced.</summary>
+    public const double UNPACED_START_SECONDS = 1.0;
+
     private readonly FramePacer _pacer = new();
     private bool _hadFocus = true;
 
@@ -43,9 +46,11 @@ public sealed partial class EngineRuntime
     {
         // Waiting before the frame's start, not after its drawing, keeps the end-of-frame work
         // (a scene change, the settings hand-off) inside the frame it belongs to. The first
-        // scene's frames are not paced: a start-up scene waits frame by frame for its services,
-        // and the player waits for it.
-        if (!Platform.IsHeadless && Scenes.LoadedCount > 1)
+        // scene's first second is not paced: a start-up scene waits frame by frame for its
+        // services, and the player waits for it. A first scene still showing after that waits
+        // for the player (a question asked before the game starts), and unpaced it would draw
+        // thousands of frames a second.
+        if (!Platform.IsHeadless && (Scenes.LoadedCount > 1 || Platform.ReadSeconds() - _firstFrameSeconds >= UNPACED_START_SECONDS))
         {
             _pacer.WaitForNextFrame(Clock.TargetFrameRate);
         }
@@ -54,6 +59,10 @@ public sealed partial class EngineRuntime
         double frameStart = Platform.ReadSeconds();
         double measured = double.IsNaN(_lastFrameSeconds) ? 0 : frameStart - _lastFrameSeconds;
         _lastFrameSeconds = frameStart;
+        if (double.IsNaN(_firstFrameSeconds))
+        {
+            _firstFrameSeconds = frameStart;
+        }
         Stats?.BeginFrame();
         Clock.FrameCount++;
 

@@ -31,6 +31,7 @@ public sealed partial class EngineRuntime : IDisposable
     private readonly List<IFrameSystem>[] _systems;
     private object?[] _extensions = new object?[64];
     private double _lastFrameSeconds = double.NaN;
+    private double _firstFrameSeconds = double.NaN;
     private double _physicsAccumulator;
     private bool _disposed;
 
