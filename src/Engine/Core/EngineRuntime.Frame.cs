@@ -30,7 +30,8 @@ public sealed partial class EngineRuntime
     private bool _backlogDroppedThisFrame;
 
     /// <summary>
-    /// Runs one frame: in a window, once a second scene was loaded, first a wait for the frame's
+    /// Runs one frame: in a window, once a second scene was loaded or the first has shown for
+    /// <see cref="UNPACED_START_SECONDS"/>, first a wait for the frame's
     /// start at the clock's <see cref="Timing.GameClock.TargetFrameRate"/> (see
     /// <see cref="FramePacer"/>; a headless platform never waits), then input and time, physics steps, before-first-frame calls, pointer
     /// events, per-frame calls, routines, tweens, animators, after-update calls, drawing,
