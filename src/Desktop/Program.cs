@@ -360,6 +360,7 @@ public static class Program
             return new HeadlessPlatform(options.WindowWidth, options.WindowHeight);
         }
 
+        GraphicsDriverPreload.StartInBackground();
         RaylibPlatform window = new(options.WindowWidth, options.WindowHeight);
         window.AddPass(new SceneRenderer());
         InterfaceRenderer ui = new();

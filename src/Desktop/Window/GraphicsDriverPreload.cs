@@ -12,7 +12,9 @@ namespace Deepcrew.Desktop.Window;
 /// with, a library so large that linking it alone takes tens of milliseconds; loaded here
 /// meanwhile, the window finds it in memory (the window opened 20-30 ms sooner, measured).
 /// Only where OpenGL renders in software, so the driver loaded is the one the window picks;
-/// where it is not found nothing changes.
+/// where it is not found nothing changes. Only for the game's one window: the driver then stays
+/// loaded for good, which windows opened and closed one after another (the window tests) are
+/// better without; they load it as before.
 /// </summary>
 internal static class GraphicsDriverPreload
 {
@@ -27,7 +29,7 @@ internal static class GraphicsDriverPreload
         "/usr/lib/dri",
     };
 
-    /// <summary>Starts the load on a worker; call just before the window is opened.</summary>
+    /// <summary>Starts the load on a worker; call just before the game's window is opened.</summary>
     public static void StartInBackground()
     {
         if (!OperatingSystem.IsLinux() || !RaylibPlatform.RendersInSoftware())

@@ -60,7 +60,6 @@ public sealed partial class RaylibPlatform : IPlatform
         }
 
         Raylib.SetConfigFlags(flags);
-        GraphicsDriverPreload.StartInBackground();
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())
         {
