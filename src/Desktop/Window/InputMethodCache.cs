@@ -1,6 +1,5 @@
 using System;
 using System.IO;
-using System.Runtime.InteropServices;
 
 namespace Deepcrew.Desktop.Window;
 
@@ -15,7 +14,7 @@ namespace Deepcrew.Desktop.Window;
 /// for a link) do not inherit it. A folder the player chose (XCOMPOSECACHE, or the X library's
 /// own ~/.compose-cache) is left as it is.
 /// </summary>
-internal static partial class InputMethodCache
+internal static class InputMethodCache
 {
     /// <summary>The environment variable the X library reads.</summary>
     public const string VARIABLE = "XCOMPOSECACHE";
@@ -50,7 +49,7 @@ internal static partial class InputMethodCache
             return;
         }
 
-        _ = SetEnvironment(VARIABLE, folder, 0);
+        _ = ProcessEnvironment.SetIfUnset(VARIABLE, folder);
     }
 
     /// <summary>The folder to name, or null where the player's choice stands.</summary>
@@ -69,7 +68,4 @@ internal static partial class InputMethodCache
 
         return Path.Combine(dataDir, RELATIVE_PATH);
     }
-
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetEnvironment(string name, string value, int overwrite);
 }

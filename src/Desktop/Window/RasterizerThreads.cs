@@ -1,6 +1,5 @@
 using System;
 using System.Globalization;
-using System.Runtime.InteropServices;
 
 namespace Deepcrew.Desktop.Window;
 
@@ -12,7 +11,7 @@ namespace Deepcrew.Desktop.Window;
 /// threads, 3.5-3.8 ms with 15 and 3.4-4.0 ms with 6; at 1080 x 1920 10 and 15 were alike and 6
 /// clearly slower. A value the player set (LP_NUM_THREADS) is kept; graphics cards ignore it.
 /// </summary>
-internal static partial class RasterizerThreads
+internal static class RasterizerThreads
 {
     /// <summary>The environment variable the software renderer reads.</summary>
     public const string VARIABLE = "LP_NUM_THREADS";
@@ -37,12 +36,9 @@ internal static partial class RasterizerThreads
 
         // The runtime's own environment is not the process's: the renderer reads the latter.
         string value = For(Environment.ProcessorCount).ToString(CultureInfo.InvariantCulture);
-        if (SetEnvironment(VARIABLE, value, 0) == 0)
+        if (ProcessEnvironment.SetIfUnset(VARIABLE, value))
         {
             Environment.SetEnvironmentVariable(VARIABLE, value);
         }
     }
-
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetEnvironment(string name, string value, int overwrite);
 }
